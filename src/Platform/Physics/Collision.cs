@@ -1,0 +1,16 @@
+using Tarvelin.Platform.Scenes;
+
+namespace Tarvelin.Platform.Physics;
+
+/// <summary>A solid contact that began: this object's collider and the other one.</summary>
+public sealed class Collision(Collider own, Collider other)
+{
+    /// <summary>The collider of the object receiving the call.</summary>
+    public Collider Own { get; } = own;
+
+    /// <summary>The collider it touched.</summary>
+    public Collider Other { get; } = other;
+
+    /// <summary>The object it touched.</summary>
+    public SceneObject OtherObject => Other.SceneObject;
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Tarvelin.Platform.Scenes;
+
+/// <summary>
+/// Description of an object tree to build: the object's own settings, its components with their field
+/// setters, and its children. With <see cref="Template"/> set, the object is an instance of that
+/// template and every other setting here overrides or extends it.
+/// </summary>
+public sealed class ObjectSpec
+{
+    public ObjectSpec(string? name = null) => Name = name;
+
+    /// <summary>Object name; for a template instance, null keeps the template's name.</summary>
+    public string? Name { get; set; }
+
+    public string? Tag { get; set; }
+
+    public int? Layer { get; set; }
+
+    public bool? Active { get; set; }
+
+    /// <summary>Local position (for a template instance, null keeps the template's).</summary>
+    public Vector3? Position { get; set; }
+
+    /// <summary>Local rotation as Euler angles in degrees.</summary>
+    public Vector3? Rotation { get; set; }
+
+    public Vector3? Scale { get; set; }
+
+    /// <summary>When set, the object is built from this template first.</summary>
+    public Template? Template { get; set; }
+
+    /// <summary>Components to add to the object.</summary>
+    public List<ComponentSpec> Components { get; } = new();
+
+    /// <summary>
+    /// Field values applied to components the template already has, each found by the component's type
+    /// on the object at <see cref="ComponentSpec.TargetPath"/> inside the instance.
+    /// </summary>
+    public List<ComponentSpec> Overrides { get; } = new();
+
+    public List<ObjectSpec> Children { get; } = new();
+
+    /// <summary>The content file this description came from, for messages.</summary>
+    public string? SourceFile { get; set; }
+
+    /// <summary>Adds a component with an optional setter; returns this spec for chaining.</summary>
+    public ObjectSpec With<T>(Action<T>? configure = null) where T : Component, new()
+    {
+        var spec = ComponentSpec.For<T>();
+        if (configure is not null) spec.Setters.Add((c, _) => configure((T)c));
+        Components.Add(spec);
+        return this;
+    }
+
+    /// <summary>Adds a component whose setter can resolve references through the build context.</summary>
+    public ObjectSpec With<T>(Action<T, BuildContext> configure) where T : Component, new()
+    {
+        var spec = ComponentSpec.For<T>();
+        spec.Setters.Add((c, ctx) => configure((T)c, ctx));
+        Components.Add(spec);
+        return this;
+    }
+
+    /// <summary>Adds a child; returns this spec for chaining.</summary>
+    public ObjectSpec Child(ObjectSpec child)
+    {
+        Children.Add(child);
+        return this;
+    }
+
+    public override string ToString() => Name ?? Template?.Name ?? "(unnamed)";
+}
