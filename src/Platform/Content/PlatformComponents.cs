@@ -5,6 +5,11 @@ public static class PlatformComponents
 {
     public static void Register(ComponentRegistry registry)
     {
-        _ = registry;
+        Physics.PhysicsComponents.Register(registry);
+        Navigation.NavigationComponents.Register(registry);
+        Animation.AnimationComponents.Register(registry);
+        UI.UIComponents.Register(registry);
+        Audio.AudioComponents.Register(registry);
+        Rendering.RenderingComponents.Register(registry);
     }
 }

@@ -1,0 +1,12 @@
+using Tarvelin.Platform.Content;
+
+namespace Tarvelin.Platform.Rendering;
+
+/// <summary>Registers the component kinds of this service with the content registry.</summary>
+internal static class RenderingComponents
+{
+    public static void Register(ComponentRegistry registry)
+    {
+        _ = registry;
+    }
+}
