@@ -8,7 +8,10 @@ public abstract class Selectable : Widget, IPointerHandler
 {
     private bool _pressed;
 
-    /// <summary>A widget that is not interactable ignores the pointer (it still hides what lies under it).</summary>
+    /// <summary>
+    /// A widget that is not interactable ignores the pointer itself; it still covers what lies under it,
+    /// and the press and release entries of a <see cref="PointerEventList"/> on its object still run.
+    /// </summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>Held down by the pointer or a widget command; false while not interactable.</summary>

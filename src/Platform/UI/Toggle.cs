@@ -1,6 +1,6 @@
 namespace Tarvelin.Platform.UI;
 
-/// <summary>An on/off switch; a click flips it while interactable, and every change raises <see cref="OnValueChanged"/>.</summary>
+/// <summary>An on/off switch, on at first; a click flips it while interactable, and every change raises <see cref="OnValueChanged"/>.</summary>
 public sealed class Toggle : Selectable
 {
     private bool _isOn = true;
