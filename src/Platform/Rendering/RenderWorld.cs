@@ -8,4 +8,7 @@ public sealed class RenderWorld
     internal RenderWorld(Engine engine) => _engine = engine;
 
     internal Engine Engine => _engine;
+
+    /// <summary>Shakes the view for a while (placeholder until the camera shake lands).</summary>
+    public void AddShake(float amplitude, float duration) { }
 }
