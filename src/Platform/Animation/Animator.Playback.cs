@@ -4,7 +4,8 @@ using Tarvelin.Platform.Scenes;
 namespace Tarvelin.Platform.Animation;
 
 // Frame step 6 for one animator: time runs on, at most one transition fires (instantly, no blending),
-// then the current state's clip writes its frame and its tracks.
+// then the current state's clip writes its frame and its tracks. A state that is left writes its clip
+// once more at the time it reached, so a track that ends with the clip (a hit flash) ends cleanly.
 public sealed partial class Animator
 {
     private Transform?[] _trackTargets = [];
@@ -22,6 +23,7 @@ public sealed partial class Animator
         var transition = FindTransition(controller, state);
         if (transition is not null)
         {
+            Apply(state); // the state being left ends on the values of the moment it is left
             foreach (var condition in transition.ConditionArray)
                 if (condition.Mode == AnimatorConditionMode.Trigger)
                     _values[condition.Parameter] = false;

@@ -55,17 +55,17 @@ public static class AnimatorControllerFile
             var name = reader.Text(key, "states", null);
             var entry = $"states/{name}";
             var (clip, speed) = ReadState(reader, name, entry, settings, findSprite);
-            Guard(reader, settings as YamlMappingNode ?? states, entry, "", () => builder.State(name, clip, speed));
+            Guard(reader, settings as YamlMappingNode ?? states, entry, () => builder.State(name, clip, speed));
         }
 
         if (YamlAssetReader.Optional(file, "default") is { } defaultState)
-            Guard(reader, file, null, "", () => builder.DefaultState(reader.Text(defaultState, null, "default")));
+            Guard(reader, file, null, () => builder.DefaultState(reader.Text(defaultState, null, "default")));
 
         if (YamlAssetReader.Optional(file, "transitions") is { } transitions)
             foreach (var transition in reader.Sequence(transitions, null, "transitions").Children)
                 ReadTransition(reader, builder, reader.Mapping(transition, "transitions", null));
 
-        return Guard(reader, states, null, "", builder.Build);
+        return Guard(reader, states, null, builder.Build);
     }
 
     private static void ReadParameters(YamlAssetReader reader, AnimatorControllerBuilder builder, YamlMappingNode parameters)
@@ -74,7 +74,7 @@ public static class AnimatorControllerFile
         {
             var name = reader.Text(key, "parameters", null);
             var kind = value is YamlScalarNode { Value: { } text } ? text : null;
-            Guard(reader, parameters, "parameters", "", () => kind switch
+            Guard(reader, parameters, "parameters", () => kind switch
             {
                 "false" => builder.Bool(name),
                 "true" => builder.Bool(name, true),
@@ -116,7 +116,7 @@ public static class AnimatorControllerFile
         var frameRate = rateNode is null ? 12f : reader.Number(rateNode, entry, "frameRate");
         var loop = loopNode is not null && reader.Flag(loopNode, entry, "loop");
         float? length = lengthNode is null ? null : reader.Number(lengthNode, entry, "length");
-        var clip = Guard(reader, map, entry, "", () => new AnimationClip(name, frames, frameRate, loop, length, tracks));
+        var clip = Guard(reader, map, entry, () => new AnimationClip(name, frames, frameRate, loop, length, tracks));
         return (clip, speed);
     }
 
@@ -156,13 +156,21 @@ public static class AnimatorControllerFile
         float Number(YamlNode node) => reader.Number(node, entry, keysField);
         Vector3 Vector(IList<YamlNode> key) => new(Number(key[1]), Number(key[2]), Number(key[3]));
 
-        return Guard(reader, map, entry, $"{field}.", () => property switch
+        try
         {
-            "position" => AnimationTrack.LocalPosition(path, Keys("[time, x, y, z]", 4, Vector)),
-            "scale" => AnimationTrack.LocalScale(path, Keys("[time, x, y, z]", 4, Vector)),
-            "alpha" => AnimationTrack.Alpha(path, Keys("[time, alpha]", 2, key => Number(key[1]))),
-            _ => AnimationTrack.Active(path, Keys("[time, true or false]", 2, key => reader.Flag(key[1], entry, keysField))),
-        });
+            return property switch
+            {
+                "position" => AnimationTrack.LocalPosition(path, Keys("[time, x, y, z]", 4, Vector)),
+                "scale" => AnimationTrack.LocalScale(path, Keys("[time, x, y, z]", 4, Vector)),
+                "alpha" => AnimationTrack.Alpha(path, Keys("[time, alpha]", 2, key => Number(key[1]))),
+                _ => AnimationTrack.Active(path, Keys("[time, true or false]", 2, key => reader.Flag(key[1], entry, keysField))),
+            };
+        }
+        catch (AnimatorDefinitionException e)
+        {
+            var pathField = e.Field == "path";
+            throw reader.Error(pathField ? pathNode : map, entry, pathField ? $"{field}.path" : keysField, e.Detail);
+        }
     }
 
     private static void ReadTransition(YamlAssetReader reader, AnimatorControllerBuilder builder, YamlMappingNode map)
@@ -184,16 +192,16 @@ public static class AnimatorControllerFile
         var toSelf = selfNode is not null && reader.Flag(selfNode, entry, "canTransitionToSelf");
 
         if (from == AnimatorControllerBuilder.AnyState)
-            Guard(reader, map, entry, "", () => builder.AnyStateTransition(to, when, exitTime, toSelf));
+            Guard(reader, map, entry, () => builder.AnyStateTransition(to, when, exitTime, toSelf));
         else if (selfNode is not null)
             throw reader.Error(selfNode, entry, "canTransitionToSelf",
                 $"only a transition from '{AnimatorControllerBuilder.AnyState}' state can be kept from re-entering the state that plays");
         else
-            Guard(reader, map, entry, "", () => builder.Transition(from, to, when, exitTime));
+            Guard(reader, map, entry, () => builder.Transition(from, to, when, exitTime));
     }
 
     /// <summary>Runs a builder step; its complaint becomes a content error at the line of the field it names.</summary>
-    private static T Guard<T>(YamlAssetReader reader, YamlMappingNode map, string? entry, string fieldPrefix, Func<T> step)
+    private static T Guard<T>(YamlAssetReader reader, YamlMappingNode map, string? entry, Func<T> step)
     {
         try
         {
@@ -202,7 +210,7 @@ public static class AnimatorControllerFile
         catch (AnimatorDefinitionException e)
         {
             var node = YamlAssetReader.Optional(map, e.Field) ?? map;
-            throw reader.Error(node, entry, fieldPrefix + e.Field, e.Detail);
+            throw reader.Error(node, entry, e.Field, e.Detail);
         }
     }
 }
