@@ -37,33 +37,31 @@ public sealed class Mesh
         Version++;
     }
 
-    public void SetVertices(List<Vector3> vertices) => SetVertices(CollectionsMarshal.AsSpan(vertices));
-
-    /// <summary>Replaces the vertices; the triangles must not name a vertex beyond the new count (clear first).</summary>
-    public void SetVertices(ReadOnlySpan<Vector3> vertices)
+    /// <summary>Copies in new vertices; the triangles must not name a vertex beyond the new count (clear first).</summary>
+    public void SetVertices(List<Vector3> list)
     {
+        var vertices = CollectionsMarshal.AsSpan(list);
         if (_highestIndex >= vertices.Length)
             throw new ArgumentException(
                 $"The mesh's triangles use vertex {_highestIndex}, but only {vertices.Length} vertices were given; clear the mesh first.",
-                nameof(vertices));
+                nameof(list));
         CollectionsMarshal.SetCount(_vertices, vertices.Length);
         vertices.CopyTo(CollectionsMarshal.AsSpan(_vertices));
         Bounds = Measure(vertices);
         Version++;
     }
 
-    public void SetTriangles(List<int> triangles) => SetTriangles(CollectionsMarshal.AsSpan(triangles));
-
-    /// <summary>Replaces the triangles: three indices each, every one naming a vertex set before.</summary>
-    public void SetTriangles(ReadOnlySpan<int> triangles)
+    /// <summary>Copies in new triangles: three indices each, every one naming a vertex set before.</summary>
+    public void SetTriangles(List<int> list)
     {
+        var triangles = CollectionsMarshal.AsSpan(list);
         if (triangles.Length % 3 != 0)
-            throw new ArgumentException($"{triangles.Length} indices do not make whole triangles of three.", nameof(triangles));
+            throw new ArgumentException($"{triangles.Length} indices do not make whole triangles of three.", nameof(list));
         var highest = -1;
         foreach (var index in triangles)
         {
             if ((uint)index >= (uint)_vertices.Count)
-                throw new ArgumentException($"Index {index} names no vertex; the mesh has {_vertices.Count}.", nameof(triangles));
+                throw new ArgumentException($"Index {index} names no vertex; the mesh has {_vertices.Count}.", nameof(list));
             highest = Math.Max(highest, index);
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvelin.Platform.Animation;
+using Tarvelin.Platform.Core;
 using Tarvelin.Platform.Rendering;
 using Tarvelin.Platform.Scenes;
 
@@ -26,7 +27,7 @@ public sealed class AnimationTrackTests
             .Transition("Hidden", "Enter", when: ["goHealthBarSlider"])
             .Build();
         var spec = new ObjectSpec("ItamemHealthBar_slider").Child(new ObjectSpec("Frame")
-            .Child(new ObjectSpec("Bar").With<SpriteRenderer>(s => s.Color = new Core.Color(1, 0, 0, 0.25f)))
+            .Child(new ObjectSpec("Bar").With<SpriteRenderer>(s => s.Color = new Color(1, 0, 0, 0.25f)))
             .Child(new ObjectSpec("Glow") { Active = false }));
         var rig = new AnimatorRig(controller, spec);
         rig.Animator.SetTrigger("goHealthBarSlider");
@@ -48,7 +49,7 @@ public sealed class AnimationTrackTests
         var bar = frame.FindChild("Bar")!.SceneObject.GetComponent<SpriteRenderer>()!;
         Assert.Equal(y, rig.Object.Transform.LocalPosition.Y, 4);
         Assert.Equal(alpha, bar.Color.A, 4);
-        Assert.Equal(new Core.Color(1, 0, 0), bar.Color.WithAlpha(1)); // only the alpha changes
+        Assert.Equal(new Color(1, 0, 0), bar.Color.WithAlpha(1)); // only the alpha changes
         Assert.Equal(glowing, frame.FindChild("Glow")!.SceneObject.ActiveSelf);
     }
 

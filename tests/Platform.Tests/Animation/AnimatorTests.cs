@@ -1,11 +1,12 @@
 using Tarvelin.Platform.Animation;
 using Tarvelin.Platform.Device;
+using Tarvelin.Platform.Rendering;
 
 namespace Tarvelin.Platform.Tests.Animation;
 
 public sealed class AnimatorTests
 {
-    private static readonly Rendering.Sprite[] Frames4 =
+    private static readonly Sprite[] Frames4 =
         [AnimatorRig.MakeSprite("f0"), AnimatorRig.MakeSprite("f1"), AnimatorRig.MakeSprite("f2"), AnimatorRig.MakeSprite("f3")];
 
     /// <summary>Idle, then a short flash on a trigger that returns to idle when it has played.</summary>
