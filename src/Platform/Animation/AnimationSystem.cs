@@ -14,9 +14,6 @@ public sealed class AnimationSystem
 
     internal AnimationSystem(Engine engine) => _engine = engine;
 
-    /// <summary>Enabled animators.</summary>
-    internal int Count => _animators.Count;
-
     internal void Register(Animator animator) => _animators.Add(animator);
 
     internal void Unregister(Animator animator)

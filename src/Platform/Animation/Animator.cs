@@ -1,3 +1,4 @@
+using Tarvelin.Platform.Rendering;
 using Tarvelin.Platform.Scenes;
 
 namespace Tarvelin.Platform.Animation;
@@ -94,7 +95,7 @@ public sealed partial class Animator : Component
         if (_trackTargets.Length < controller.MaxTrackCount)
         {
             _trackTargets = new Transform?[controller.MaxTrackCount];
-            _trackTints = new Rendering.ITintable?[controller.MaxTrackCount];
+            _trackTints = new ITintable?[controller.MaxTrackCount];
         }
 
         _state = controller.DefaultStateIndex;

@@ -107,10 +107,12 @@ public sealed class AnimatorControllerFileTests
         Assert.Contains("(line ", error.Message);
     }
 
-    [Fact]
-    public void Text_that_is_not_yaml_is_rejected_with_its_line()
+    [Theory]
+    [InlineData("states:\n  Idle: [unclosed\n")]
+    [InlineData("states:\n  Idle: {}\n  Idle: {}\n")] // two states of one name
+    public void Text_that_is_not_valid_yaml_is_rejected_with_its_line(string yaml)
     {
-        var error = Assert.Throws<ContentException>(() => Parse("states:\n  Idle: [unclosed\n"));
+        var error = Assert.Throws<ContentException>(() => Parse(yaml));
         Assert.Contains("Door.yaml", error.Message);
         Assert.Contains("line", error.Message);
     }
