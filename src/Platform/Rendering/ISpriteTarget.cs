@@ -1,6 +1,6 @@
 namespace Tarvelin.Platform.Rendering;
 
-/// <summary>A drawn component that shows one sprite (sprite renderers, UI images); animation sprite tracks write it.</summary>
+/// <summary>A drawn component that shows one sprite (a sprite renderer, a UI image); animation frames write it.</summary>
 public interface ISpriteTarget
 {
     Sprite? Sprite { get; set; }
