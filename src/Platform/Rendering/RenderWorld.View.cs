@@ -5,7 +5,9 @@ namespace Tarvelin.Platform.Rendering;
 // The view: which camera is live, where it looks, and the camera shake on top.
 public sealed partial class RenderWorld
 {
-    private readonly List<(float Amplitude, float Duration, float Remaining)> _shakes = new();
+    // Shakes do not add up, so a handful of slots is enough; a new shake replaces the weakest when full.
+    private const int ShakeSlots = 16;
+    private readonly List<(float Amplitude, float Duration, float Remaining)> _shakes = new(ShakeSlots);
     private Camera? _viewCamera;
 
     /// <summary>The enabled camera on an active object with the highest depth (the latest enabled of equals), or null.</summary>
@@ -33,7 +35,18 @@ public sealed partial class RenderWorld
     /// </summary>
     public void AddShake(float amplitude, float duration)
     {
-        if (amplitude > 0f && duration > 0f) _shakes.Add((amplitude, duration, duration));
+        if (amplitude <= 0f || duration <= 0f) return;
+        if (_shakes.Count < ShakeSlots)
+        {
+            _shakes.Add((amplitude, duration, duration));
+            return;
+        }
+
+        var weakest = 0;
+        for (var i = 1; i < _shakes.Count; i++)
+            if (Strength(_shakes[i]) < Strength(_shakes[weakest]))
+                weakest = i;
+        if (Strength(_shakes[weakest]) < amplitude) _shakes[weakest] = (amplitude, duration, duration);
     }
 
     /// <summary>Frame step 6, after the animators: the view follows its target, then the shake is drawn for this frame.</summary>
@@ -53,7 +66,7 @@ public sealed partial class RenderWorld
                 continue;
             }
 
-            strength = MathF.Max(strength, amplitude * remaining / duration);
+            strength = MathF.Max(strength, Strength(_shakes[i]));
             _shakes[i] = (amplitude, duration, remaining - deltaTime);
         }
 
@@ -61,4 +74,7 @@ public sealed partial class RenderWorld
         ShakeOffset = strength > 0f ? new Vector2(random.Range(-1f, 1f), random.Range(-1f, 1f)) * strength : Vector2.Zero;
         CameraPosition = (camera?.ViewPosition ?? Vector2.Zero) + ShakeOffset;
     }
+
+    private static float Strength((float Amplitude, float Duration, float Remaining) shake) =>
+        shake.Amplitude * shake.Remaining / shake.Duration;
 }
