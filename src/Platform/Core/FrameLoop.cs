@@ -44,6 +44,7 @@ public sealed class FrameLoop
         scene.RunRemovals();
         engine.Scenes.ProcessLoadRequest();
 
-        // 8. Drawing and sound belong to the host, after this call returns.
+        // 8. Drawing and sound belong to the host, after this call returns; the debug overlay's shapes are gathered for it.
+        engine.Render.CollectDebugShapes(engine.ActiveScene);
     }
 }

@@ -63,6 +63,34 @@ public sealed partial class RenderWorld
     /// <summary>The start of a frame: last frame's debug shapes are gone.</summary>
     internal void BeginFrame() => Debug.Clear();
 
+    /// <summary>While set, every active <see cref="IDebugDrawn"/> component adds its shapes at the end of each frame.</summary>
+    public bool DebugOverlay { get; set; }
+
+    /// <summary>End of the frame: collects the debug shapes of every active component that draws some.</summary>
+    internal void CollectDebugShapes(Scenes.Scene scene)
+    {
+        if (!DebugOverlay) return;
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            var components = obj.Components;
+            for (var j = 1; j < components.Count; j++)
+            {
+                if (components[j] is not IDebugDrawn drawn || !components[j].IsActiveAndEnabled) continue;
+                try
+                {
+                    drawn.OnDrawDebug(Debug);
+                }
+                catch (Exception e)
+                {
+                    _engine.ReportException(components[j], "debug drawing", e);
+                }
+            }
+        }
+    }
+
     internal void Add(Renderer renderer)
     {
         renderer.EnableSequence = _enableSequence++;
