@@ -26,6 +26,17 @@ internal sealed class Generator
     public void Run()
     {
         WriteSprites();
+        WriteImages();
+    }
+
+    private void WriteImages()
+    {
+        foreach (var (name, paint) in Images.CutsceneArt.All)
+        {
+            var image = paint();
+            WriteImage($"images/{name}.png", image);
+            WritePreview(name, image.Enlarged(2));
+        }
     }
 
     private void WriteSprites()
