@@ -1,3 +1,5 @@
+using Tarvelin.ArtGen.Audio;
+using Tarvelin.ArtGen.Audio.Music;
 using Tarvelin.ArtGen.Drawing;
 using Tarvelin.ArtGen.Sprites;
 
@@ -12,7 +14,10 @@ internal sealed class Generator
 {
     private readonly string _content;
     private readonly string? _preview;
+    private const double EffectPeakDb = -1;
+
     private readonly List<string> _written = [];
+    private readonly List<(string, Levels)> _soundLevels = [];
 
     public Generator(string content, string? preview)
     {
@@ -27,6 +32,32 @@ internal sealed class Generator
     {
         WriteSprites();
         WriteImages();
+        WriteSounds();
+    }
+
+    /// <summary>Duration and levels of every sound written, for the run's report.</summary>
+    public IReadOnlyList<(string Name, Levels Levels)> SoundLevels => _soundLevels;
+
+    private void WriteSounds()
+    {
+        var manifest = new List<(string, string, double, bool)>();
+        foreach (var (name, volume, make) in SoundEffects.All)
+        {
+            var samples = Dsp.NormalisePeak(Dsp.FadeTail(make(), SoundEffects.Rate), EffectPeakDb);
+            WriteSound(name, samples, SoundEffects.Rate, volume, false, manifest);
+        }
+
+        foreach (var (name, volume, make) in MusicThemes.All)
+            WriteSound(name, make(), MusicThemes.Rate, volume, true, manifest);
+        WriteText("sounds/sounds.yaml", SoundManifest.Write(manifest));
+    }
+
+    private void WriteSound(string name, double[] samples, int rate, double volume, bool loop, List<(string, string, double, bool)> manifest)
+    {
+        string file = $"sounds/{name}.wav";
+        WriteBytes(file, WavFile.Encode(rate, samples));
+        manifest.Add((name, file, volume, loop));
+        _soundLevels.Add((name, Levels.Of(samples, rate)));
     }
 
     private void WriteImages()

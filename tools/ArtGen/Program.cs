@@ -16,6 +16,10 @@ root.SetAction(result =>
     var generator = new Generator(result.GetValue(outOption)!, result.GetValue(previewOption));
     generator.Run();
     foreach (var file in generator.Written) Console.WriteLine(file);
+    Console.WriteLine();
+    Console.WriteLine($"{"sound",-18} {"seconds",8} {"peak dB",8} {"RMS dB",8}");
+    foreach (var (name, levels) in generator.SoundLevels)
+        Console.WriteLine($"{name,-18} {levels.Seconds,8:0.00} {levels.PeakDb,8:0.0} {levels.RmsDb,8:0.0}");
     return 0;
 });
 return root.Parse(args).Invoke();
