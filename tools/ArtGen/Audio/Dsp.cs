@@ -161,12 +161,4 @@ internal static class Dsp
         for (int i = 0; i < n; i++) output[output.Length - 1 - i] *= i / (double)n;
         return output;
     }
-
-    /// <summary>Cuts or pads to an exact length.</summary>
-    public static double[] Fit(double[] input, int length)
-    {
-        var output = new double[length];
-        Array.Copy(input, output, Math.Min(length, input.Length));
-        return output;
-    }
 }

@@ -36,27 +36,12 @@ internal sealed class Canvas
         if (Contains(x, y)) _pixels[(y * Width) + x] = color.Over(_pixels[(y * Width) + x]);
     }
 
-    public void FillRect(int x, int y, int width, int height, Rgba color)
-    {
-        for (int j = y; j < y + height; j++)
-            for (int i = x; i < x + width; i++)
-                Blend(i, j, color);
-    }
-
     /// <summary>Composites another canvas over this one with its top left at (dx, dy).</summary>
     public void Draw(Canvas source, int dx, int dy)
     {
         for (int y = 0; y < source.Height; y++)
             for (int x = 0; x < source.Width; x++)
                 Blend(dx + x, dy + y, source[x, y]);
-    }
-
-    /// <summary>Copies another canvas into this one unchanged, alpha included.</summary>
-    public void Copy(Canvas source, int dx, int dy)
-    {
-        for (int y = 0; y < source.Height; y++)
-            for (int x = 0; x < source.Width; x++)
-                this[dx + x, dy + y] = source[x, y];
     }
 
     /// <summary>Replaces every pixel by a function of it and its position.</summary>

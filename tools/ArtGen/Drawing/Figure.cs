@@ -19,12 +19,6 @@ internal sealed class Figure
         return this;
     }
 
-    public Figure AddRange(IEnumerable<Shape> shapes)
-    {
-        _shapes.AddRange(shapes);
-        return this;
-    }
-
     /// <summary>Paints the figure onto the canvas, each pixel taking the frontmost shape covering it.</summary>
     public void Render(Canvas canvas, FigurePlacement placement)
     {
@@ -41,9 +35,6 @@ internal sealed class Figure
                 }
             }
     }
-
-    /// <summary>Paints the figure at the canvas's top left with no turn, for things drawn in place.</summary>
-    public void Render(Canvas canvas) => Render(canvas, new FigurePlacement(Vector2.Zero));
 
     private static Rgba Tone(Shape shape, Vector2 normal)
     {

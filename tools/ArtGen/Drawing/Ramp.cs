@@ -2,34 +2,27 @@ namespace Tarvelin.ArtGen.Drawing;
 
 /// <summary>
 /// The four tones of one material, from its shadow to its highlight. Lit shapes pick a tone by how
-/// much they face the light; shadows lean cool and highlights warm, the usual pixel-art hue shift.
+/// much they face the light; each character's ramps are picked by hand with cool shadows and warm highlights.
 /// </summary>
 internal sealed class Ramp
 {
     private static readonly Rgba CoolShadow = Rgba.Hex(0x140c28);
-    private static readonly Rgba WarmLight = Rgba.Hex(0xfff2d0);
 
     public Ramp(Rgba shadow, Rgba @base, Rgba light, Rgba highlight)
     {
-        Tones = [shadow, @base, light, highlight];
+        Shadow = shadow;
+        Base = @base;
+        Light = light;
+        Highlight = highlight;
     }
 
-    public Rgba[] Tones { get; }
+    public Rgba Shadow { get; }
 
-    public Rgba Shadow => Tones[0];
+    public Rgba Base { get; }
 
-    public Rgba Base => Tones[1];
+    public Rgba Light { get; }
 
-    public Rgba Light => Tones[2];
-
-    public Rgba Highlight => Tones[3];
-
-    /// <summary>A ramp derived from one base colour.</summary>
-    public static Ramp Of(uint baseRgb, double contrast = 1)
-    {
-        var b = Rgba.Hex(baseRgb);
-        return new Ramp(b.Mix(CoolShadow, 0.42 * contrast), b, b.Mix(WarmLight, 0.22 * contrast), b.Mix(WarmLight, 0.45 * contrast));
-    }
+    public Rgba Highlight { get; }
 
     public static Ramp Of(uint shadow, uint @base, uint light, uint highlight) =>
         new(Rgba.Hex(shadow), Rgba.Hex(@base), Rgba.Hex(light), Rgba.Hex(highlight));
