@@ -15,7 +15,7 @@ internal sealed class SisMuhafiziDesign : CharacterDesign
     private static readonly Ramp Eyes = Ramp.Of(0x702090, 0xc060f0, 0xe8a0ff, 0xf8e0ff);
     private static readonly Ramp Sash = Ramp.Of(0x2a1010, 0x6a2a2a, 0x8a3c34, 0xaa5444);
     private static readonly Ramp Vial = Ramp.Of(0x2a4010, 0x6aa020, 0xa0e040, 0xe0ff90);
-    private static readonly Ramp Hands = Ramp.Of(0x504060, 0x9a8aa8, 0xc4b4d0, 0xe0d4ea);
+    private static readonly Ramp Hands = Ramp.Of(0x3a2e48, 0x6e6080, 0x8e80a2, 0xaa9cbc);
     private static readonly Ramp Feet = Ramp.Of(0x0a060e, 0x1c1424, 0x2c2236, 0x3c3048);
 
     public override string Name => "sismuhafizi";
