@@ -9,6 +9,11 @@ public sealed class UiSystem
 
     internal UiSystem(Engine engine) => _engine = engine;
 
+    /// <summary>Raised for each press, release and click a widget received, for the input recorder.</summary>
+#pragma warning disable CS0067 // raised once widgets exist
+    public event Action<WidgetCommand>? EventDelivered;
+#pragma warning restore CS0067
+
     /// <summary>Frame step 3, after the input sources: pointer events and widget commands to widgets.</summary>
     internal void DispatchInput(InputState input)
     {
