@@ -69,8 +69,9 @@ public sealed class ContentLoader
         new ContentLoader(registry).LoadFolder(contentDirectory, library);
 
     /// <summary>
-    /// Loads the folder. Without <paramref name="problems"/> the first problem throws. With it, one
-    /// problem per bad file is collected and loading goes on; every scene is then read at once too.
+    /// Loads the folder; scenes are only listed, and read when first loaded. Without
+    /// <paramref name="problems"/> the first problem throws; with it, one problem per bad file is
+    /// collected and loading goes on (validation then reads every scene itself).
     /// </summary>
     public void LoadFolder(string contentDirectory, ContentLibrary library, List<ContentException>? problems = null)
     {
@@ -102,10 +103,6 @@ public sealed class ContentLoader
 
         var buildOrderFile = Path.Combine(_contentDirectory, BuildOrderFile);
         Try(problems, () => library.SetBuildOrder(ReadBuildOrder(buildOrderFile, library)));
-
-        if (problems is null) return;
-        foreach (var name in library.SceneNames.ToList())
-            Try(problems, () => library.GetScene(name));
     }
 
     /// <summary>Reads one scene's text (tests and tools); the library's templates and assets must be loaded.</summary>

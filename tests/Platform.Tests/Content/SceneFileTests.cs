@@ -72,8 +72,8 @@ public sealed class SceneFileTests
     {
         using var bed = new ContentTestbed()
             .Write("scenes/Good.yaml", "objects: [{name: A}]")
-            .Write("scenes/Bad.yaml", "objects: [{name: A, components: [Nope]}]")
             .Write("templates/Broken.yaml", "components: [{Fields: {cont: 1}}]")
+            .Write("templates/Cyclic.yaml", "children: [{template: Cyclic}]")
             .Write("templates/Fine.yaml", "components: [Marker]")
             .Write("build-order.yaml", "[Good, Missing]");
         var problems = new List<Platform.Content.ContentException>();
@@ -81,8 +81,8 @@ public sealed class SceneFileTests
 
         Assert.Collection(problems.Select(p => p.Message).Order(StringComparer.Ordinal),
             m => Assert.Contains("build-order.yaml:1: there is no scene file scenes/Missing.yaml", m),
-            m => Assert.Contains("Bad.yaml:1: object 'A': unknown component kind 'Nope'", m),
-            m => Assert.Contains("Broken.yaml:1: object 'Broken', component 'Fields', field 'cont': unknown field (did you mean 'count'?)", m));
+            m => Assert.Contains("Broken.yaml:1: object 'Broken', component 'Fields', field 'cont': unknown field (did you mean 'count'?)", m),
+            m => Assert.Contains("Cyclic.yaml:1: object 'Cyclic': template 'Cyclic' contains itself: Cyclic -> Cyclic", m));
         Assert.True(bed.Library.TryGetTemplate("Fine", out _));
     }
 
