@@ -32,22 +32,16 @@ internal static class CommandLine
             scene, headless, frames, dt, seed, dataDir, input, record, replay, dump, screenshot, validate, logConsole, content,
         };
 
-        var exitCode = ExitCodes.Ok;
         root.SetAction(parsed =>
         {
             var contentDirectory = parsed.GetValue(content) ?? ContentFolder.Find(AppContext.BaseDirectory);
             if (contentDirectory is null)
             {
                 error.WriteLine("No content folder was found above the executable; name one with --content.");
-                exitCode = ExitCodes.UsageError;
-                return;
+                return ExitCodes.UsageError;
             }
 
-            if (parsed.GetValue(validate))
-            {
-                exitCode = new HeadlessRunner(setup).Validate(contentDirectory, output);
-                return;
-            }
+            if (parsed.GetValue(validate)) return new HeadlessRunner(setup).Validate(contentDirectory, output);
 
             var options = new RunOptions
             {
@@ -70,15 +64,13 @@ internal static class CommandLine
                 if (screenshotFile is not null)
                 {
                     error.WriteLine("--screenshot needs the window; leave out --headless.");
-                    exitCode = ExitCodes.UsageError;
-                    return;
+                    return ExitCodes.UsageError;
                 }
 
-                exitCode = new HeadlessRunner(setup).Run(options, error);
-                return;
+                return new HeadlessRunner(setup).Run(options, error);
             }
 
-            exitCode = GameWindow.Run(options, setup, screenshotFile, error);
+            return GameWindow.Run(options, setup, screenshotFile, error);
         });
 
         var result = root.Parse(args);
@@ -90,7 +82,6 @@ internal static class CommandLine
             return ExitCodes.UsageError;
         }
 
-        var invoked = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
-        return invoked != 0 ? invoked : exitCode;
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 }

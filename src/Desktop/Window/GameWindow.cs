@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Tarvelin.Platform.Content;
 using Tarvelin.Platform.Hosting;
 
 namespace Tarvelin.Desktop.Window;
@@ -25,31 +24,16 @@ internal static class GameWindow
             return ExitCodes.ContentError;
         }
 
-        HostSession session;
-        var input = new RaylibInput();
-        try
+        return ExitCodes.Guard(error, () =>
         {
-            session = HostSession.Start(options, setup, input);
-        }
-        catch (UsageException e)
-        {
-            error.WriteLine(e.Message);
-            return ExitCodes.UsageError;
-        }
-        catch (ContentException e)
-        {
-            error.WriteLine(e.Message);
-            return ExitCodes.ContentError;
-        }
-
-        using (session)
-        {
+            using var session = HostSession.Start(options, setup, new RaylibInput());
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
             Raylib.InitWindow(Width, Height, "Tarvelin");
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             Raylib.SetTargetFPS(60);
             var renderer = new PlaceholderRenderer();
+            var screenshotSaved = true;
             try
             {
                 while (!session.Done && !Raylib.WindowShouldClose())
@@ -60,27 +44,29 @@ internal static class GameWindow
                     Raylib.EndDrawing();
                 }
 
-                if (screenshotFile is not null) SaveScreenshot(screenshotFile, error);
+                if (screenshotFile is not null) screenshotSaved = SaveScreenshot(screenshotFile, error);
                 session.Finish();
             }
             finally
             {
                 Raylib.CloseWindow();
             }
-        }
 
-        return ExitCodes.Ok;
+            return screenshotSaved ? ExitCodes.Ok : ExitCodes.ContentError;
+        });
     }
 
     /// <summary>Saves what the window shows now (TakeScreenshot would drop the folder of the path).</summary>
-    private static void SaveScreenshot(string file, TextWriter error)
+    private static bool SaveScreenshot(string file, TextWriter error)
     {
         var path = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path)) error.WriteLine($"The screenshot could not be written to {path}.");
+            if (Raylib.ExportImage(image, path)) return true;
+            error.WriteLine($"The screenshot could not be written to {path}.");
+            return false;
         }
         finally
         {

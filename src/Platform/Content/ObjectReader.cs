@@ -119,7 +119,6 @@ internal sealed partial class ObjectReader
     /// <summary>Fills <paramref name="spec"/> from an object's mapping; <paramref name="templateName"/> is set for a template's root.</summary>
     private void ReadObject(ObjectSpec spec, YamlMappingNode map, Site site, string? parentPath, string? templateName, FileState file)
     {
-        Yaml.CheckKeys(map, site.At(map), "object", ObjectKeys);
         spec.SourceFile = file.Path;
 
         if (Yaml.Get(map, "template") is { } templateNode) spec.Template = ResolveTemplate(templateNode, site);
@@ -134,6 +133,7 @@ internal sealed partial class ObjectReader
         var ownName = templateName ?? spec.Name ?? spec.Template!.Name;
         var path = parentPath is null ? ownName : parentPath + "/" + ownName;
         site = site.ForObject(path, map);
+        Yaml.CheckKeys(map, site, "object", ObjectKeys);
 
         foreach (var (keyNode, value) in map.Children)
         {

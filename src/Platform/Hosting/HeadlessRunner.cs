@@ -13,32 +13,14 @@ public sealed class HeadlessRunner(GameSetup? setup = null)
 {
     public const float DefaultDeltaTime = 1f / 60f;
 
-    public int Run(RunOptions options, TextWriter error)
+    public int Run(RunOptions options, TextWriter error) => ExitCodes.Guard(error, () =>
     {
-        try
-        {
-            using var session = HostSession.Start(options, setup);
-            var dt = options.FixedDeltaTime ?? DefaultDeltaTime;
-            while (!session.Done) session.RunFrame(dt);
-            session.Finish();
-            return ExitCodes.Ok;
-        }
-        catch (UsageException e)
-        {
-            error.WriteLine(e.Message);
-            return ExitCodes.UsageError;
-        }
-        catch (ContentException e)
-        {
-            error.WriteLine(e.Message);
-            return ExitCodes.ContentError;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"A file of the run could not be written: {e.Message}");
-            return ExitCodes.ContentError;
-        }
-    }
+        using var session = HostSession.Start(options, setup);
+        var dt = options.FixedDeltaTime ?? DefaultDeltaTime;
+        while (!session.Done) session.RunFrame(dt);
+        session.Finish();
+        return ExitCodes.Ok;
+    });
 
     /// <summary>
     /// Loads every file of the content folder, instantiates every template and builds every scene in

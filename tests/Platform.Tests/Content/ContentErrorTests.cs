@@ -86,7 +86,7 @@ public sealed class ContentErrorTests
         },
         {
             "objects:\n  - name: A\n    positon: [1, 2]",
-            "Test.yaml:3: unknown object setting 'positon' (did you mean 'position'?)"
+            "Test.yaml:3: object 'A': unknown object setting 'positon' (did you mean 'position'?)"
         },
         {
             "objects:\n  - tag: Player",
@@ -115,6 +115,10 @@ public sealed class ContentErrorTests
         {
             "objects:\n  - name: A\n   - name: B",
             "Test.yaml:3: not valid YAML"
+        },
+        {
+            "objects:\n  - name: A\n    name: B",
+            "Test.yaml:3: not valid YAML: Duplicate key name"
         },
     };
 
