@@ -2,9 +2,5 @@ namespace Tarvelin.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        _ = args;
-        return 0;
-    }
+    public static int Main(string[] args) => CommandLine.Run(args, Console.Out, Console.Error, DesktopGame.Setup);
 }

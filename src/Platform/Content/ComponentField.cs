@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Tarvelin.Platform.Content;
 
-/// <summary>One settable member of a component kind: a public field, a public property with a public setter, or a marked private field.</summary>
+/// <summary>One settable member of a component kind (or of a plain data class in a field): a public field, a public property with a public setter, or a marked private field.</summary>
 public sealed class ComponentField
 {
     private readonly FieldInfo? _field;

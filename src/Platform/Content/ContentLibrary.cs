@@ -22,6 +22,18 @@ public sealed class ContentLibrary
 
     public IEnumerable<string> SceneNames => _sceneSources.Keys.Union(_scenes.Keys);
 
+    /// <summary>Layer names, non-colliding layer pairs and the physics step of the game.</summary>
+    public ProjectSettings ProjectSettings { get; private set; } = new();
+
+    /// <summary>Raised when new project settings are set, so services (physics) can apply them.</summary>
+    public event Action<ProjectSettings>? ProjectSettingsChanged;
+
+    public void SetProjectSettings(ProjectSettings settings)
+    {
+        ProjectSettings = settings;
+        ProjectSettingsChanged?.Invoke(settings);
+    }
+
     public void SetBuildOrder(IEnumerable<string> sceneNames)
     {
         _buildOrder.Clear();
@@ -75,6 +87,9 @@ public sealed class ContentLibrary
         asset = null!;
         return false;
     }
+
+    /// <summary>The asset of kind <paramref name="type"/> named <paramref name="name"/>, for loaders that know the kind only at run time.</summary>
+    public bool TryGetAsset(Type type, string name, out object asset) => _assets.TryGetValue((type, name), out asset!);
 
     public T GetAsset<T>(string name) where T : class =>
         TryGetAsset<T>(name, out var asset)

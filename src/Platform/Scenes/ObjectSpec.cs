@@ -63,6 +63,31 @@ public sealed class ObjectSpec
         return this;
     }
 
+    /// <summary>An instance of <paramref name="template"/>, named <paramref name="name"/> or after the template.</summary>
+    public static ObjectSpec Instance(Template template, string? name = null) => new(name) { Template = template };
+
+    /// <summary>Sets the local position; returns this spec for chaining.</summary>
+    public ObjectSpec At(float x, float y, float z = 0f)
+    {
+        Position = new Vector3(x, y, z);
+        return this;
+    }
+
+    /// <summary>
+    /// Changes a component that the template instance already has, on its root or on the object at
+    /// <paramref name="path"/> inside it; returns this spec for chaining.
+    /// </summary>
+    public ObjectSpec Override<T>(Action<T> configure, string path = "") where T : Component
+    {
+        var spec = new ComponentSpec(typeof(T), static () => throw new InvalidOperationException("An override changes an existing component."))
+        {
+            TargetPath = path,
+        };
+        spec.Setters.Add((c, _) => configure((T)c));
+        Overrides.Add(spec);
+        return this;
+    }
+
     /// <summary>Adds a child; returns this spec for chaining.</summary>
     public ObjectSpec Child(ObjectSpec child)
     {

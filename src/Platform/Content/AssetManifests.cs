@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tarvelin.Platform.Audio;
+using Tarvelin.Platform.Rendering;
+using YamlDotNet.RepresentationModel;
+
+namespace Tarvelin.Platform.Content;
+
+/// <summary>
+/// Readers of the built-in asset lists: content/sprites/sprites.yaml (sprites cut from sheets) and
+/// content/sounds/sounds.yaml (sound clips). Files they name are paths relative to the content folder
+/// and must exist; names must be unique per kind.
+/// </summary>
+internal static class AssetManifests
+{
+    /// <summary>
+    /// <code>
+    /// pixelsPerUnit: 32                   # pixels per world unit, for every sheet
+    /// sheets:
+    ///   - image: sprites/player.png
+    ///     pixelsPerUnit: 16               # optional, this sheet only
+    ///     sprites:
+    ///       - {name: player_idle_0, rect: [0, 0, 32, 32], pivot: [0.5, 0.5]}   # pivot optional
+    /// </code>
+    /// </summary>
+    public static void ReadSprites(string file, string text, ContentLibrary library, string contentDirectory)
+    {
+        var site = new Site(file, 1);
+        var root = Yaml.Parse(text, file);
+        if (Yaml.IsNull(root)) return;
+        var mapping = Yaml.Mapping(root!, site, "the sprite list");
+        Yaml.CheckKeys(mapping, site, "sprite list", "pixelsPerUnit", "sheets");
+        var defaultPixelsPerUnit = ReadPixelsPerUnit(
+            Yaml.Get(mapping, "pixelsPerUnit") ?? throw site.Error("'pixelsPerUnit' is missing (pixels of a sheet per world unit)"), site);
+        if (Yaml.Get(mapping, "sheets") is not { } sheets || Yaml.IsNull(sheets)) return;
+
+        foreach (var sheetNode in Yaml.Sequence(sheets, site, "sheets").Children)
+        {
+            var sheet = Yaml.Mapping(sheetNode, site, "a sheet");
+            Yaml.CheckKeys(sheet, site.At(sheet), "sheet", "image", "pixelsPerUnit", "sprites");
+            var image = RequiredFile(sheet, "image", site.At(sheet), contentDirectory);
+            var pixelsPerUnit = Yaml.Get(sheet, "pixelsPerUnit") is { } own ? ReadPixelsPerUnit(own, site) : defaultPixelsPerUnit;
+            if (Yaml.Get(sheet, "sprites") is not { } sprites || Yaml.IsNull(sprites)) continue;
+
+            foreach (var spriteNode in Yaml.Sequence(sprites, site, "sprites").Children)
+            {
+                var entry = Yaml.Mapping(spriteNode, site, "a sprite");
+                var entrySite = site.At(entry);
+                Yaml.CheckKeys(entry, entrySite, "sprite", "name", "rect", "pivot");
+                var name = Required(entry, "name", entrySite);
+                var rectNode = Yaml.Get(entry, "rect") ?? throw entrySite.Error($"sprite '{name}' needs a rect: [x, y, width, height]");
+                if (rectNode is not YamlSequenceNode { Children.Count: 4 } rect)
+                    throw entrySite.At(rectNode).Error($"rect is [x, y, width, height] in pixels, not {Yaml.Shape(rectNode)}");
+                var r = rect.Children.Select(n => ValueReader.ReadInt(n, entrySite.At(n))).ToArray();
+                if (r[2] <= 0 || r[3] <= 0) throw entrySite.At(rect).Error($"sprite '{name}' needs a width and height above 0");
+                var pivot = Yaml.Get(entry, "pivot") is { } p ? ValueReader.ReadVector2(p, entrySite) : new Vector2(0.5f, 0.5f);
+                if (library.TryGetAsset<Sprite>(name, out _)) throw entrySite.Error($"there are two sprites named '{name}'");
+                library.AddAsset(name, new Sprite(name, image, r[0], r[1], r[2], r[3], pivot, pixelsPerUnit));
+            }
+        }
+    }
+
+    /// <summary>
+    /// <code>
+    /// sounds:
+    ///   - {name: pistol_shot, file: sounds/pistol_shot.wav, volume: 0.8, loop: false}   # volume 0..1, default 1; loop default false
+    /// </code>
+    /// </summary>
+    public static void ReadSounds(string file, string text, ContentLibrary library, string contentDirectory)
+    {
+        var site = new Site(file, 1);
+        var root = Yaml.Parse(text, file);
+        if (Yaml.IsNull(root)) return;
+        var mapping = Yaml.Mapping(root!, site, "the sound list");
+        Yaml.CheckKeys(mapping, site, "sound list", "sounds");
+        if (Yaml.Get(mapping, "sounds") is not { } sounds || Yaml.IsNull(sounds)) return;
+
+        foreach (var soundNode in Yaml.Sequence(sounds, site, "sounds").Children)
+        {
+            var entry = Yaml.Mapping(soundNode, site, "a sound");
+            var entrySite = site.At(entry);
+            Yaml.CheckKeys(entry, entrySite, "sound", "name", "file", "volume", "loop");
+            var name = Required(entry, "name", entrySite);
+            var path = RequiredFile(entry, "file", entrySite, contentDirectory);
+            var volume = Yaml.Get(entry, "volume") is { } v ? ValueReader.ReadFloat(v, entrySite) : 1f;
+            if (volume is < 0f or > 1f) throw entrySite.Error($"sound '{name}' has volume {volume}; volumes lie in 0..1");
+            var loop = Yaml.Get(entry, "loop") is { } l && ValueReader.ReadBool(l, entrySite);
+            if (library.TryGetAsset<AudioClip>(name, out _)) throw entrySite.Error($"there are two sounds named '{name}'");
+            library.AddAsset(name, new AudioClip(name, path, volume, loop));
+        }
+    }
+
+    private static float ReadPixelsPerUnit(YamlNode node, Site site)
+    {
+        var value = ValueReader.ReadFloat(node, site);
+        return value > 0f ? value : throw site.At(node).Error($"pixelsPerUnit must be above 0, not {value}");
+    }
+
+    private static string Required(YamlMappingNode entry, string key, Site site) =>
+        Yaml.Get(entry, key) is { } node ? Yaml.Scalar(node, site, key) : throw site.Error($"'{key}' is missing");
+
+    private static string RequiredFile(YamlMappingNode entry, string key, Site site, string contentDirectory)
+    {
+        var path = Required(entry, key, site);
+        if (!File.Exists(Path.Combine(contentDirectory, path)))
+            throw site.At(Yaml.Get(entry, key)!).Error($"the file '{path}' does not exist under {contentDirectory}");
+        return path;
+    }
+}

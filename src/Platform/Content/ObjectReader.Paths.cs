@@ -1,0 +1,116 @@
+using Tarvelin.Platform.Scenes;
+
+namespace Tarvelin.Platform.Content;
+
+// Paths checked on the specs, before anything is built, the way BuildContext will resolve them: names
+// joined by '/'; inside a template from its root ("." is the root), at scene level from a root
+// object's name; ".." steps up. A template instance's children are its template's, then its own.
+internal sealed partial class ObjectReader
+{
+    private readonly record struct Lookup(ObjectSpec? Target, string? Problem)
+    {
+        /// <summary>The path leaves the template upwards, which only a running scene can answer.</summary>
+        public bool Unknowable => Target is null && Problem is null;
+    }
+
+    private static void CheckReferences(FileState file)
+    {
+        foreach (var reference in file.References)
+        {
+            var lookup = Resolve(file.TemplateRoot, file.SceneRoots, reference.Path);
+            if (lookup.Unknowable) continue;
+            if (lookup.Problem is not null) throw reference.Site.Error(lookup.Problem);
+            var type = reference.Type;
+            if (type == typeof(SceneObject) || type == typeof(Transform)) continue;
+
+            var found = false;
+            foreach (var kind in KindsOf(lookup.Target!))
+                if (type.IsAssignableFrom(kind))
+                {
+                    found = true;
+                    break;
+                }
+
+            if (!found)
+                throw reference.Site.Error($"the object at '{reference.Path}' has no {ValueReader.TypeName(type)}");
+        }
+    }
+
+    /// <summary>Finds the spec at <paramref name="path"/> from a template's root or from a scene's roots.</summary>
+    private static Lookup Resolve(ObjectSpec? templateRoot, List<ObjectSpec>? sceneRoots, string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return new Lookup(null, "a reference needs a path of object names");
+
+        var chain = new List<ObjectSpec>();
+        var start = 0;
+        if (templateRoot is not null)
+        {
+            chain.Add(templateRoot);
+            if (parts[0] == ".") start = 1;
+        }
+        else
+        {
+            var root = Single(sceneRoots!, parts[0], "the scene's root objects", out var problem);
+            if (root is null) return new Lookup(null, $"no object at path '{path}': {problem}");
+            chain.Add(root);
+            start = 1;
+        }
+
+        for (var i = start; i < parts.Length; i++)
+        {
+            if (parts[i] == "..")
+            {
+                chain.RemoveAt(chain.Count - 1);
+                if (chain.Count == 0)
+                    return templateRoot is null ? new Lookup(null, $"no object at path '{path}': '..' goes above the scene's roots") : default;
+                continue;
+            }
+
+            var parent = chain[^1];
+            var child = Single(ChildrenOf(parent), parts[i], $"the children of '{NameOf(parent)}'", out var problem);
+            if (child is null) return new Lookup(null, $"no object at path '{path}': {problem}");
+            chain.Add(child);
+        }
+
+        return new Lookup(chain[^1], null);
+    }
+
+    private static ObjectSpec? Single(List<ObjectSpec> candidates, string name, string where, out string? problem)
+    {
+        ObjectSpec? found = null;
+        foreach (var candidate in candidates)
+        {
+            if (NameOf(candidate) != name) continue;
+            if (found is not null)
+            {
+                problem = $"two of {where} are named '{name}', so the path is ambiguous; rename one";
+                return null;
+            }
+
+            found = candidate;
+        }
+
+        problem = found is null ? $"none of {where} is named '{name}'{Yaml.Suggest(name, candidates.Select(NameOf))}" : null;
+        return found;
+    }
+
+    /// <summary>The name the built object will have (an instance keeps its template's name unless renamed).</summary>
+    private static string NameOf(ObjectSpec spec) => spec.Name ?? spec.Template?.Name ?? "Object";
+
+    private static List<ObjectSpec> ChildrenOf(ObjectSpec spec)
+    {
+        if (spec.Template is null) return spec.Children;
+        var children = new List<ObjectSpec>(ChildrenOf(spec.Template.Root));
+        children.AddRange(spec.Children);
+        return children;
+    }
+
+    /// <summary>Component types the built object will carry: its own, and its template's root's.</summary>
+    private static HashSet<Type> KindsOf(ObjectSpec spec)
+    {
+        var kinds = spec.Template is null ? new HashSet<Type>() : KindsOf(spec.Template.Root);
+        foreach (var component in spec.Components) kinds.Add(component.Type);
+        return kinds;
+    }
+}

@@ -1,0 +1,323 @@
+using Tarvelin.Platform.Scenes;
+using YamlDotNet.RepresentationModel;
+
+namespace Tarvelin.Platform.Content;
+
+/// <summary>
+/// Reads scene and template files into <see cref="SceneSpec"/>s and <see cref="Template"/>s. Templates
+/// are read on first need, so a template may use another that is read later; reading one that is
+/// already being read means it (transitively) contains itself. Each file's references are checked
+/// against its object tree once the file is read.
+/// </summary>
+internal sealed partial class ObjectReader
+{
+    private static readonly string[] ObjectKeys =
+        ["name", "template", "tag", "layer", "active", "position", "rotation", "scale", "components", "overrides", "children"];
+
+    private readonly ContentLibrary _library;
+    private readonly ComponentRegistry _registry;
+    private readonly ValueReader _values;
+    private readonly Dictionary<string, TemplateSource> _sources = new(StringComparer.Ordinal);
+    private readonly List<string> _reading = new();
+
+    public ObjectReader(ContentLibrary library, ComponentRegistry registry)
+    {
+        _library = library;
+        _registry = registry;
+        _values = new ValueReader(library);
+    }
+
+    /// <summary>Registers a template by name at once; its file is read by <see cref="ReadTemplates"/> or on first use.</summary>
+    public void AddTemplateSource(string name, string file, string text)
+    {
+        var template = new Template(name, new ObjectSpec(name) { SourceFile = file }, file);
+        _library.AddTemplate(template);
+        _sources[name] = new TemplateSource(template, file, text);
+    }
+
+    /// <summary>Reads every registered template; with <paramref name="problems"/>, collects one problem per bad file and goes on.</summary>
+    public void ReadTemplates(List<ContentException>? problems)
+    {
+        foreach (var source in _sources.Values)
+        {
+            try
+            {
+                EnsureRead(source, null);
+            }
+            catch (ContentException e) when (problems is not null)
+            {
+                problems.Add(e);
+            }
+        }
+    }
+
+    public SceneSpec ReadScene(string name, string file, string text)
+    {
+        var spec = new SceneSpec(name, file);
+        var state = new FileState(file, null, spec.Roots);
+        var site = new Site(file, 1);
+        var root = Yaml.Parse(text, file);
+        if (Yaml.IsNull(root)) return spec;
+
+        var mapping = Yaml.Mapping(root!, site, "a scene file");
+        Yaml.CheckKeys(mapping, site, "scene", "objects");
+        if (Yaml.Get(mapping, "objects") is { } objects && !Yaml.IsNull(objects))
+        {
+            foreach (var item in Yaml.Sequence(objects, site, "objects").Children)
+            {
+                var obj = new ObjectSpec();
+                ReadObject(obj, Yaml.Mapping(item, site, "an object"), site, null, null, state);
+                spec.Roots.Add(obj);
+            }
+        }
+
+        CheckReferences(state);
+        return spec;
+    }
+
+    private void EnsureRead(TemplateSource source, Site? usedAt)
+    {
+        switch (source.State)
+        {
+            case ReadState.Read or ReadState.Failed:
+                return;
+            case ReadState.Reading:
+                var chain = string.Join(" -> ", _reading.Skip(_reading.IndexOf(source.Template.Name)).Append(source.Template.Name));
+                throw (usedAt ?? new Site(source.File, 1)).Error($"template '{source.Template.Name}' contains itself: {chain}");
+        }
+
+        source.State = ReadState.Reading;
+        _reading.Add(source.Template.Name);
+        try
+        {
+            ReadTemplateFile(source);
+            source.State = ReadState.Read;
+        }
+        catch
+        {
+            source.State = ReadState.Failed;
+            throw;
+        }
+        finally
+        {
+            _reading.RemoveAt(_reading.Count - 1);
+        }
+    }
+
+    private void ReadTemplateFile(TemplateSource source)
+    {
+        var template = source.Template;
+        var state = new FileState(source.File, template.Root, null);
+        var site = new Site(source.File, 1);
+        var root = Yaml.Parse(source.Text, source.File);
+        if (Yaml.IsNull(root))
+            throw site.Error($"the file is empty; a template file describes the root object of template '{template.Name}'");
+        ReadObject(template.Root, Yaml.Mapping(root!, site, "a template file"), site, null, template.Name, state);
+        CheckReferences(state);
+    }
+
+    /// <summary>Fills <paramref name="spec"/> from an object's mapping; <paramref name="templateName"/> is set for a template's root.</summary>
+    private void ReadObject(ObjectSpec spec, YamlMappingNode map, Site site, string? parentPath, string? templateName, FileState file)
+    {
+        spec.SourceFile = file.Path;
+
+        if (Yaml.Get(map, "template") is { } templateNode) spec.Template = ResolveTemplate(templateNode, site);
+
+        var nameNode = Yaml.Get(map, "name");
+        if (templateName is not null && nameNode is not null)
+            throw site.At(nameNode).Error($"the root of a template is named after its file ('{templateName}'); remove 'name'");
+        if (nameNode is not null) spec.Name = Yaml.Scalar(nameNode, site, "an object's name");
+        else if (templateName is null && spec.Template is null)
+            throw site.At(map).Error("an object needs a 'name' (or a 'template' to take its name from)");
+
+        var ownName = templateName ?? spec.Name ?? spec.Template!.Name;
+        var path = parentPath is null ? ownName : parentPath + "/" + ownName;
+        site = site.ForObject(path, map);
+        Yaml.CheckKeys(map, site, "object", ObjectKeys);
+
+        foreach (var (keyNode, value) in map.Children)
+        {
+            switch (Yaml.Key(keyNode, site))
+            {
+                case "tag":
+                    spec.Tag = Yaml.Scalar(value, site, "a tag");
+                    break;
+                case "layer":
+                    spec.Layer = ValueReader.ReadLayer(value, site, _library.ProjectSettings);
+                    break;
+                case "active":
+                    spec.Active = ValueReader.ReadBool(value, site);
+                    break;
+                case "position":
+                    spec.Position = ValueReader.ReadVector3(value, site);
+                    break;
+                case "rotation":
+                    spec.Rotation = ValueReader.ReadEulerDegrees(value, site);
+                    break;
+                case "scale":
+                    spec.Scale = value is YamlScalarNode
+                        ? new System.Numerics.Vector3(ValueReader.ReadFloat(value, site))
+                        : ValueReader.ReadVector3(value, site, defaultZ: 1f);
+                    break;
+                case "components":
+                    ReadComponents(spec, value, site, file);
+                    break;
+                case "overrides":
+                    ReadOverrides(spec, value, site, file);
+                    break;
+                case "children":
+                    if (Yaml.IsNull(value)) break;
+                    foreach (var item in Yaml.Sequence(value, site, "children").Children)
+                    {
+                        var child = new ObjectSpec();
+                        ReadObject(child, Yaml.Mapping(item, site, "a child object"), site, path, null, file);
+                        spec.Children.Add(child);
+                    }
+
+                    break;
+            }
+        }
+    }
+
+    private Template ResolveTemplate(YamlNode node, Site site)
+    {
+        var name = Yaml.Scalar(node, site, "a template name");
+        site = site.At(node);
+        if (_sources.TryGetValue(name, out var source))
+        {
+            EnsureRead(source, site);
+            return source.Template;
+        }
+
+        if (_library.TryGetTemplate(name, out var template)) return template;
+        throw site.Error($"unknown template '{name}'{Yaml.Suggest(name, _library.Templates.Select(t => t.Name))}");
+    }
+
+    /// <summary>
+    /// Components of a plain object are added. On a template instance, a kind the template's root
+    /// already has changes that component's fields; any other kind is added.
+    /// </summary>
+    private void ReadComponents(ObjectSpec spec, YamlNode node, Site site, FileState file)
+    {
+        if (Yaml.IsNull(node)) return;
+        var existing = spec.Template is null ? new HashSet<Type>() : KindsOf(spec.Template.Root);
+        var changed = new HashSet<Type>();
+        foreach (var item in Yaml.Sequence(node, site, "components").Children)
+        {
+            var component = ReadComponent(item, site, file);
+            if (!existing.Contains(component.Type))
+            {
+                spec.Components.Add(component);
+                continue;
+            }
+
+            if (!changed.Add(component.Type))
+                throw site.At(item).Error($"{component.Type.Name} is listed twice; the template's {component.Type.Name} can be changed once");
+            spec.Overrides.Add(component);
+        }
+    }
+
+    /// <summary>Field changes to components of objects inside a template instance, by path from the instance's root.</summary>
+    private void ReadOverrides(ObjectSpec spec, YamlNode node, Site site, FileState file)
+    {
+        if (Yaml.IsNull(node)) return;
+        if (spec.Template is null)
+            throw site.At(node).Error("'overrides' change objects inside a template instance; this object has no 'template'");
+
+        foreach (var (pathNode, componentsNode) in Yaml.Mapping(node, site, "overrides").Children)
+        {
+            var path = Yaml.Key(pathNode, site);
+            var pathSite = site.At(pathNode);
+            var lookup = Resolve(spec.Template.Root, null, path);
+            if (lookup.Problem is not null)
+                throw pathSite.Error($"template '{spec.Template.Name}': {lookup.Problem}");
+            var kinds = KindsOf(lookup.Target!);
+            foreach (var item in Yaml.Sequence(componentsNode, pathSite, $"the components to change at '{path}'").Children)
+            {
+                var component = ReadComponent(item, pathSite, file);
+                if (!kinds.Contains(component.Type))
+                    throw pathSite.At(item).Error(
+                        $"the object at '{path}' in template '{spec.Template.Name}' has no {component.Type.Name} to change");
+                component.TargetPath = path == "." ? "" : path;
+                spec.Overrides.Add(component);
+            }
+        }
+    }
+
+    /// <summary>One entry of a components list: <c>- Kind: {field: value, ...}</c>.</summary>
+    private ComponentSpec ReadComponent(YamlNode item, Site site, FileState file)
+    {
+        if (item is YamlScalarNode { Value: { Length: > 0 } bare } && !Yaml.IsNull(item))
+            return ReadComponent(bare, null, item, site, file);
+        if (item is not YamlMappingNode { Children.Count: 1 } entry)
+            throw site.At(item).Error($"each component is written '- Kind: {{field: value}}', not {Yaml.Shape(item)}");
+        var (kindNode, fields) = entry.Children.First();
+        return ReadComponent(Yaml.Key(kindNode, site), fields, kindNode, site, file);
+    }
+
+    private ComponentSpec ReadComponent(string kindName, YamlNode? fields, YamlNode at, Site site, FileState file)
+    {
+        if (!_registry.TryGet(kindName, out var kind))
+            throw site.At(at).Error($"unknown component kind '{kindName}'{Yaml.Suggest(kindName, _registry.All.Select(k => k.Name))}");
+
+        var componentSite = site.ForComponent(kind.Name, at);
+        var spec = new ComponentSpec(kind.Type, kind.Create);
+        if (Yaml.IsNull(fields)) return spec;
+
+        foreach (var (keyNode, valueNode) in Yaml.Mapping(fields!, componentSite, $"the fields of {kind.Name}").Children)
+        {
+            var name = Yaml.Key(keyNode, componentSite);
+            var fieldSite = componentSite.ForField(name, keyNode);
+            var field = kind.FindField(name)
+                        ?? throw fieldSite.Error($"unknown field{Yaml.Suggest(name, kind.Fields.Select(f => f.Name))}; {kind.Name} has: {string.Join(", ", kind.Fields.Select(f => f.Name))}");
+            var value = _values.Read(valueNode, field.ValueType, fieldSite, file.References);
+            spec.Setters.Add((component, context) => SetField(component, field, value(context), fieldSite));
+        }
+
+        return spec;
+    }
+
+    private static void SetField(Component component, ComponentField field, object? value, Site site)
+    {
+        try
+        {
+            field.SetValue(component, value);
+        }
+        catch (Exception e)
+        {
+            var cause = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
+            throw site.Error($"the value could not be set: {cause.Message}", cause);
+        }
+    }
+
+    private sealed class TemplateSource(Template template, string file, string text)
+    {
+        public Template Template { get; } = template;
+
+        public string File { get; } = file;
+
+        public string Text { get; } = text;
+
+        public ReadState State { get; set; }
+    }
+
+    private enum ReadState
+    {
+        Waiting,
+        Reading,
+        Read,
+        Failed,
+    }
+
+    /// <summary>One file being read: the tree its references start from, and the references seen so far.</summary>
+    private sealed class FileState(string path, ObjectSpec? templateRoot, List<ObjectSpec>? sceneRoots)
+    {
+        public string Path { get; } = path;
+
+        public ObjectSpec? TemplateRoot { get; } = templateRoot;
+
+        public List<ObjectSpec>? SceneRoots { get; } = sceneRoots;
+
+        public List<PendingReference> References { get; } = new();
+    }
+}

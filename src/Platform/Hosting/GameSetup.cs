@@ -1,0 +1,16 @@
+using Tarvelin.Platform.Content;
+
+namespace Tarvelin.Platform.Hosting;
+
+/// <summary>What the game adds to a host: its component kinds, its asset kinds, and hook-ups once the engine exists.</summary>
+public sealed class GameSetup
+{
+    /// <summary>Registers the game's component kinds (the platform's own are registered first).</summary>
+    public Action<ComponentRegistry>? RegisterComponents { get; init; }
+
+    /// <summary>Adds asset kinds (animator controllers, materials) to the loader before it reads the folder.</summary>
+    public Action<ContentLoader>? ConfigureLoader { get; init; }
+
+    /// <summary>Runs once the engine is made, before the first scene is loaded.</summary>
+    public Action<Engine>? EngineCreated { get; init; }
+}

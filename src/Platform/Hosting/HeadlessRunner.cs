@@ -1,0 +1,69 @@
+using Tarvelin.Platform.Content;
+using Tarvelin.Platform.Core;
+using Tarvelin.Platform.Scenes;
+
+namespace Tarvelin.Platform.Hosting;
+
+/// <summary>
+/// Runs the game without a window: a fixed frame time (1/60 s unless told otherwise), seeded random
+/// numbers, scripted or replayed input, so the same inputs give the same game. Also validates the
+/// whole content folder. Both return the executable's exit code (see <see cref="ExitCodes"/>).
+/// </summary>
+public sealed class HeadlessRunner(GameSetup? setup = null)
+{
+    public const float DefaultDeltaTime = 1f / 60f;
+
+    public int Run(RunOptions options, TextWriter error) => ExitCodes.Guard(error, () =>
+    {
+        using var session = HostSession.Start(options, setup);
+        var dt = options.FixedDeltaTime ?? DefaultDeltaTime;
+        while (!session.Done) session.RunFrame(dt);
+        session.Finish();
+        return ExitCodes.Ok;
+    });
+
+    /// <summary>
+    /// Loads every file of the content folder, instantiates every template and builds every scene in
+    /// a scratch engine, and prints each problem. Returns 1 when there was any.
+    /// </summary>
+    public int Validate(string contentDirectory, TextWriter output)
+    {
+        var problems = new List<ContentException>();
+        if (!Directory.Exists(contentDirectory))
+        {
+            output.WriteLine($"There is no content folder {contentDirectory}.");
+            return ExitCodes.ContentError;
+        }
+
+        var (library, registry) = HostSession.LoadContent(contentDirectory, setup, problems);
+        var templates = library.Templates.ToList();
+        var scenes = library.BuildOrder.Concat(library.SceneNames.Order(StringComparer.Ordinal)).Distinct().ToList();
+        using (var engine = new Engine(new EngineOptions { Content = library, Components = registry }))
+        {
+            engine.Scenes.LoadNow(new SceneSpec("(templates)"));
+            foreach (var template in templates)
+                if (!problems.Exists(p => p.File == template.SourceFile))
+                    Check(problems, () => engine.ActiveScene.Instantiate(template));
+            foreach (var scene in scenes)
+                Check(problems, () => engine.Scenes.LoadNow(scene));
+        }
+
+        foreach (var problem in problems) output.WriteLine(problem.Message);
+        output.WriteLine(problems.Count == 0
+            ? $"Content is valid: {templates.Count} templates, {scenes.Count} scenes."
+            : $"{problems.Count} problem{(problems.Count == 1 ? "" : "s")} in {contentDirectory}.");
+        return problems.Count == 0 ? ExitCodes.Ok : ExitCodes.ContentError;
+    }
+
+    private static void Check(List<ContentException> problems, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (ContentException e)
+        {
+            if (!problems.Exists(p => p.Message == e.Message)) problems.Add(e);
+        }
+    }
+}

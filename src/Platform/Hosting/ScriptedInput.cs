@@ -1,0 +1,70 @@
+using Tarvelin.Platform.Input;
+using Tarvelin.Platform.Timing;
+
+namespace Tarvelin.Platform.Hosting;
+
+/// <summary>
+/// Plays an input script (or a recording) into the frames: each event is applied in the input step of
+/// its frame, in file order. Keys go to <see cref="InputState.PressKey"/>/<see cref="InputState.ReleaseKey"/>,
+/// the joystick to <see cref="InputState.ScriptedJoystick"/> (held until changed; [0, 0] rests it at
+/// zero for that frame and then lets go), widget events become <see cref="WidgetCommand"/>s by
+/// object name.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly IReadOnlyList<InputEvent> _events;
+    private readonly GameClock _clock;
+    private int _next;
+    private bool _letGoOfJoystick;
+
+    public ScriptedInput(IReadOnlyList<InputEvent> events, GameClock clock)
+    {
+        _events = events;
+        _clock = clock;
+        foreach (var e in events)
+            if (e.Kind == InputEventKind.End)
+                EndFrame = e.Frame;
+    }
+
+    /// <summary>The frame a recording ended on, or null for a script without an end line.</summary>
+    public long? EndFrame { get; }
+
+    public void Poll(InputState input)
+    {
+        if (_letGoOfJoystick)
+        {
+            input.ScriptedJoystick = null;
+            _letGoOfJoystick = false;
+        }
+
+        var frame = _clock.FrameCount;
+        while (_next < _events.Count && _events[_next].Frame <= frame)
+            Apply(_events[_next++], input);
+    }
+
+    private void Apply(InputEvent e, InputState input)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.Key when e.Down:
+                input.PressKey(e.Key);
+                break;
+            case InputEventKind.Key:
+                input.ReleaseKey(e.Key);
+                break;
+            case InputEventKind.Joystick:
+                input.ScriptedJoystick = e.Joystick;
+                _letGoOfJoystick = e.Joystick == default;
+                break;
+            case InputEventKind.Press:
+                input.AddCommand(new WidgetCommand(WidgetCommandKind.Press, e.Widget!));
+                break;
+            case InputEventKind.Release:
+                input.AddCommand(new WidgetCommand(WidgetCommandKind.Release, e.Widget!));
+                break;
+            case InputEventKind.Click:
+                input.AddCommand(new WidgetCommand(WidgetCommandKind.Click, e.Widget!));
+                break;
+        }
+    }
+}

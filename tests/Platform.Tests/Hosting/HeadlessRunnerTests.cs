@@ -1,0 +1,102 @@
+using Tarvelin.Platform.Hosting;
+
+namespace Tarvelin.Platform.Tests.Hosting;
+
+public sealed class HeadlessRunnerTests
+{
+    private static RunnerTestbed Pulses(float timeScale) => new RunnerTestbed()
+        .Write("build-order.yaml", "[Pulses]")
+        .Write("scenes/Pulses.yaml", $$$"""
+            objects:
+              - name: GameWait
+                components: [{Pulse: {delay: 1, timeScale: {{{timeScale}}}}}]
+              - name: RealWait
+                components: [{Pulse: {delay: 1, realTime: true, timeScale: {{{timeScale}}}}}]
+            """);
+
+    [Theory]
+    [InlineData(1f, 30, 0, 0, 0.5)]
+    [InlineData(1f, 120, 1, 1, 2.0)]
+    [InlineData(0f, 120, 0, 1, 1.0 / 60)] // the first frame ran before the pause
+    public void The_dump_shows_a_sequence_after_its_wait_in_game_time_and_a_real_time_wait_ending_while_paused(
+        float timeScale, int frames, int gameFired, int realFired, double gameTime)
+    {
+        using var bed = Pulses(timeScale);
+        Assert.Equal(0, bed.Run("Pulses", frames));
+
+        var dump = bed.Dump();
+        Assert.Equal(("Pulses", 0, frames), ((string?)dump["scene"], (int)dump["buildIndex"]!, (int)dump["frame"]!));
+        Assert.Equal(gameTime, (double)dump["time"]!, 3);
+        var game = bed.Object("GameWait");
+        Assert.Equal(gameFired, (int)game["components"]!["Pulse"]!["fired"]!);
+        Assert.Equal(gameFired, (float)game["position"]![0]!);
+        Assert.Equal(realFired, (int)bed.Object("RealWait")["components"]!["Pulse"]!["fired"]!);
+    }
+
+    [Fact]
+    public void A_misspelt_field_stops_the_run_with_file_object_component_and_field()
+    {
+        using var bed = new RunnerTestbed().Write("scenes/Bad.yaml", """
+            objects:
+              - name: Clock
+                components:
+                  - Pulse: {dealy: 2}
+            """);
+        Assert.Equal(1, bed.Run("Bad"));
+        var message = bed.Errors.ToString();
+        Assert.Contains($"{bed.Content.PathOf("scenes/Bad.yaml")}:4: object 'Clock', component 'Pulse', field 'dealy': unknown field (did you mean 'delay'?)", message);
+        Assert.False(File.Exists(bed.Data.PathOf("dump.json")));
+    }
+
+    [Fact]
+    public void A_corrupt_store_gives_one_warning_and_the_run_goes_on()
+    {
+        using var bed = new RunnerTestbed().Write("scenes/Walk.yaml", "objects: [{name: W, components: [Walker]}]");
+        bed.Data.Write("store.json", "\u0001\u00ff garbage, not a store");
+
+        Assert.Equal(0, bed.Run("Walk", 5));
+        var log = File.ReadAllLines(DataFolder.LogFile(bed.Data.Root));
+        Assert.Single(log, line => line.Contains("warning:", StringComparison.Ordinal));
+        Assert.Equal(0, (int)bed.Dump()["store"]!["presses"]!); // the quit hook's save is in the dump
+    }
+
+    [Theory]
+    [InlineData("Nowhere", "There is no scene named 'Nowhere'; scenes: Pulses.")]
+    [InlineData("3", "There is no scene at build index 3; the build order has 1.")]
+    public void An_unknown_scene_is_a_usage_error(string scene, string expected)
+    {
+        using var bed = Pulses(1f);
+        Assert.Equal(2, bed.Run(scene, 1));
+        Assert.Contains(expected, bed.Errors.ToString());
+    }
+
+    [Fact]
+    public void A_scene_is_found_by_build_index_and_a_run_without_a_dump_writes_none()
+    {
+        using var bed = Pulses(1f);
+        Assert.Equal(0, bed.Run("0", 2, dump: null));
+        Assert.Empty(Directory.GetFiles(bed.Data.Root, "*.json"));
+    }
+
+    [Fact]
+    public void Validation_reports_every_problem_of_every_template_and_scene()
+    {
+        using var bed = Pulses(1f)
+            .Write("templates/Good.yaml", "components: [Pulse]")
+            .Write("templates/Bad.yaml", "components: [{Pulse: {delay: soon}}]")
+            .Write("scenes/Broken.yaml", "objects: [{name: A, components: [{Walker: {stick: Up}}]}]");
+        var output = new StringWriter();
+
+        Assert.Equal(1, new HeadlessRunner(RunnerTestbed.Setup).Validate(bed.Content.Root, output));
+        var lines = output.ToString().Trim().Split('\n');
+        Assert.Collection(lines,
+            l => Assert.Contains("Bad.yaml:1: object 'Bad', component 'Pulse', field 'delay': expected a number, not the value 'soon'", l),
+            l => Assert.Contains("Broken.yaml:1: object 'A', component 'Walker', field 'stick': expected [x, y]", l),
+            l => Assert.StartsWith("2 problems in", l));
+
+        using var good = Pulses(1f).Write("templates/Good.yaml", "components: [Pulse]");
+        var fine = new StringWriter();
+        Assert.Equal(0, new HeadlessRunner(RunnerTestbed.Setup).Validate(good.Content.Root, fine));
+        Assert.Contains("Content is valid: 1 templates, 1 scenes.", fine.ToString());
+    }
+}
