@@ -53,6 +53,17 @@ public sealed class ContentLoader
         _registry = registry;
         AddAssetKind("sprites", "sprites.yaml", (file, text, library) => AssetManifests.ReadSprites(file, text, library, _contentDirectory));
         AddAssetKind("sounds", "sounds.yaml", (file, text, library) => AssetManifests.ReadSounds(file, text, library, _contentDirectory));
+        AddAssetKind("", "materials.yaml", static (file, text, library) =>
+        {
+            foreach (var material in Rendering.MaterialFile.Parse(text, file))
+                library.AddAsset(material.Name, material);
+        });
+        AddAssetKind("animators", "*.yaml", static (file, text, library) =>
+        {
+            var controller = Animation.AnimatorControllerFile.Parse(text, file,
+                name => library.TryGetAsset<Rendering.Sprite>(name, out var sprite) ? sprite : null);
+            library.AddAsset(controller.Name, controller);
+        });
     }
 
     /// <summary>
