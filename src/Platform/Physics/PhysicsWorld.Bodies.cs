@@ -98,15 +98,22 @@ public sealed partial class PhysicsWorld
     /// <summary>Applies the collider's layer to its fixtures (after its object changed layer).</summary>
     internal void Refilter(Collider collider)
     {
-        var layer = collider.SceneObject.Layer;
-        for (var i = 0; i < collider.FixtureCount; i++) SetFilter(collider.Fixtures[i]!, layer);
+        ApplyFilter(collider);
+        RefreshProxies(collider.Host!);
     }
 
     private void RefilterAll()
     {
         foreach (var link in _links)
             foreach (var collider in link.Colliders)
-                Refilter(collider);
+                ApplyFilter(collider);
+        if (_links.Count > 0) RefreshProxies(_links[0]);
+    }
+
+    private void ApplyFilter(Collider collider)
+    {
+        var layer = collider.SceneObject.Layer;
+        for (var i = 0; i < collider.FixtureCount; i++) SetFilter(collider.Fixtures[i]!, layer);
     }
 
     private void SetFilter(Fixture fixture, int layer)
@@ -279,7 +286,11 @@ public sealed partial class PhysicsWorld
         shape.Position = placement.Apply(part.Center).ToAether();
     }
 
-    /// <summary>Brings the broad phase up to date with reshaped fixtures (and finds their new contacts).</summary>
+    /// <summary>
+    /// Brings the broad phase up to date with reshaped or refiltered fixtures and pairs them now, so
+    /// their contacts begin on the next step. Setting a body's transform is Aether's public way to run
+    /// its pairing; it pairs every proxy waiting, not only this body's.
+    /// </summary>
     private static void RefreshProxies(BodyLink link)
     {
         var body = link.Body;

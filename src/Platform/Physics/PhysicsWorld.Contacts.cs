@@ -8,7 +8,7 @@ namespace Tarvelin.Platform.Physics;
 
 // Contacts, counted per collider pair (a capsule is three fixtures, so one pair may be several Aether
 // contacts). During the locked step Aether's handlers only count and queue; after the step the queue
-// is dispatched in order, then every trigger pair that was already touching before this step gets its
+// is dispatched in creation order of the pairs' colliders, then every trigger pair that was already touching before this step gets its
 // persist call. Contacts that end outside a step (a collider switched off, a body removed or retyped)
 // end silently: neither side hears of it, and switching the collider on again begins afresh.
 // Triggers are ordinary fixtures whose contacts are switched off before solving: Aether's own sensors
@@ -66,8 +66,10 @@ public sealed partial class PhysicsWorld
 
     private void DispatchContacts()
     {
+        // Creation order of the pairs, not Aether's contact order (which depends on its history).
         // Callbacks may switch colliders off (which ends their pairs) but never queue new events:
         // those only come from a step.
+        _events.Sort(ContactEventOrder.Instance);
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];

@@ -68,8 +68,11 @@ public sealed partial class PhysicsWorld
             if (link.Rigid is null || body.BodyType == AetherBodyType.Static) continue;
             if (link.Frozen)
             {
+                // Its huge mass keeps it nearly still; this keeps it exactly still.
                 body.LinearVelocity = default;
                 body.AngularVelocity = 0f;
+                var start = link.StepStart;
+                body.SetTransformIgnoreContacts(ref start, body.Rotation);
             }
 
             var position = body.Position.ToNumerics();
