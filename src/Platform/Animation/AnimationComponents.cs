@@ -7,6 +7,6 @@ internal static class AnimationComponents
 {
     public static void Register(ComponentRegistry registry)
     {
-        _ = registry;
+        registry.Register<Animator>();
     }
 }

@@ -7,6 +7,7 @@ internal static class AudioComponents
 {
     public static void Register(ComponentRegistry registry)
     {
-        _ = registry;
+        registry.Register<AudioListener>();
+        registry.Register<FeedbackPlayer>();
     }
 }

@@ -15,6 +15,7 @@ public sealed class FrameLoop
         var engine = _engine;
         engine.Time.Advance(realDeltaSeconds);
         engine.Log.Frame = engine.Time.FrameCount;
+        engine.Render.BeginFrame();
         var scene = engine.ActiveScene;
 
         // 1. First-frame calls of every component that became live since the last frame
@@ -35,7 +36,9 @@ public sealed class FrameLoop
         engine.Sequences.RunDue();
 
         // 6. Animators advance; a state entered now is current from the next frame's per-frame calls on.
+        //    Then the view follows its camera's target and this frame's shake is drawn.
         engine.Animation.Advance(engine.Time.DeltaTime);
+        engine.Render.AdvanceView(engine.Time.DeltaTime);
 
         // 7. Removals due this frame (destroyed hooks), then a scene load that was asked for.
         scene.RunRemovals();

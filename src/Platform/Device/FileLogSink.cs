@@ -12,7 +12,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read),
-            new UTF8Encoding(false), 16 * 1024) { AutoFlush = false };
+            new UTF8Encoding(false), 16 * 1024)
+        { AutoFlush = false };
         LogPath = path;
     }
 

@@ -7,6 +7,10 @@ internal static class RenderingComponents
 {
     public static void Register(ComponentRegistry registry)
     {
-        _ = registry;
+        registry.Register<SpriteRenderer>();
+        registry.Register<MeshFilter>();
+        registry.Register<MeshRenderer>();
+        registry.Register<Camera>();
+        registry.Register<PostProcessVolume>();
     }
 }

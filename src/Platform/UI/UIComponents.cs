@@ -7,6 +7,14 @@ internal static class UIComponents
 {
     public static void Register(ComponentRegistry registry)
     {
-        _ = registry;
+        registry.Register<UiRect>();
+        registry.Register<Button>();
+        registry.Register<PointerEventList>();
+        registry.Register<Slider>();
+        registry.Register<Toggle>();
+        registry.Register<Dropdown>();
+        registry.Register<Image>();
+        registry.Register<Text>();
+        registry.Register<Joystick>();
     }
 }

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Tarvelin.Platform.Scenes;
+using Tarvelin.Platform.UI;
+
+namespace Tarvelin.Platform.Tests.UI;
+
+/// <summary>The widget paths of a frame allocate nothing once warmed up.</summary>
+public sealed class UiAllocationTests
+{
+    [Fact]
+    public void Dispatching_a_held_pointer_over_widgets_allocates_nothing()
+    {
+        using var test = new TestEngine();
+        var spec = new SceneSpec("Hud");
+        for (var i = 0; i < 20; i++)
+            spec.Add(new ObjectSpec($"Button{i}").With<UiRect>(r => r.AnchoredPosition = new Vector2(i * 10, 0)).With<Button>().With<Image>());
+        spec.Add(new ObjectSpec("Joystick").With<UiRect>(r => r.Size = new Vector2(300, 300)).With<Joystick>());
+        test.Load(spec);
+        test.Frames(1);
+        var input = test.Engine.Input;
+        input.PressPointer(new Vector2(640, 360));
+        test.Engine.UI.DispatchInput(input);
+        var order = new List<Widget>(64);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            input.PointerPosition = new Vector2(600 + i, 360);
+            test.Engine.UI.DispatchInput(input);
+            test.Engine.UI.GetDrawOrder(order);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(test.Scene.FindFirst<Joystick>()!.IsDragging);
+    }
+}
