@@ -19,7 +19,7 @@ namespace Tarvelin.Bench.Physics;
 /// step, in a level-sized world of 500 static boxes and 200 moving bodies.
 /// </summary>
 [MemoryDiagnoser]
-[ShortInProcessJob]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class PhysicsBenchmarks

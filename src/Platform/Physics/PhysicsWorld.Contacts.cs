@@ -1,7 +1,10 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Tarvelin.Platform.Scenes;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Tarvelin.Platform.Physics;
@@ -15,6 +18,8 @@ namespace Tarvelin.Platform.Physics;
 // allocate on every step while they overlap.
 public sealed partial class PhysicsWorld
 {
+    private static readonly ConcurrentDictionary<Type, bool> CollisionListeners = new();
+
     private readonly Dictionary<ColliderPair, PairState> _pairs = new();
     private readonly List<ColliderPair> _touchingTriggers = new();
     private readonly List<ColliderPair> _persistScratch = new();
@@ -69,7 +74,7 @@ public sealed partial class PhysicsWorld
         // Creation order of the pairs, not Aether's contact order (which depends on its history).
         // Callbacks may switch colliders off (which ends their pairs) but never queue new events:
         // those only come from a step.
-        _events.Sort(ContactEventOrder.Instance);
+        _events.Sort(InCreationOrder);
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
@@ -105,6 +110,14 @@ public sealed partial class PhysicsWorld
         _persistScratch.Clear();
     }
 
+    /// <summary>Orders a step's callbacks by their colliders' creation, then begin before end.</summary>
+    private static readonly Comparison<ContactEvent> InCreationOrder = static (x, y) =>
+    {
+        var order = x.Pair.A.Id.CompareTo(y.Pair.A.Id);
+        if (order == 0) order = x.Pair.B.Id.CompareTo(y.Pair.B.Id);
+        return order != 0 ? order : x.Kind.CompareTo(y.Kind);
+    };
+
     /// <summary>Tells the collider's object, and its body's object when that is another one, about <paramref name="other"/>.</summary>
     private static void SendTrigger(Collider own, Collider other, ContactPhase phase)
     {
@@ -117,9 +130,31 @@ public sealed partial class PhysicsWorld
     private static void SendCollisionBegin(Collider own, Collider other, Vector2 normal)
     {
         var obj = own.SceneObject;
-        var collision = new Collision(own, other, normal);
-        obj.Scene.SendCollisionBegin(obj, collision);
+        Collision? collision = null;
+        if (ListensForCollisions(obj)) obj.Scene.SendCollisionBegin(obj, collision = new Collision(own, other, normal));
         var body = own.Host?.Rigid;
-        if (body is not null && body.SceneObject != obj) obj.Scene.SendCollisionBegin(body.SceneObject, collision);
+        if (body is not null && body.SceneObject != obj && ListensForCollisions(body.SceneObject))
+            obj.Scene.SendCollisionBegin(body.SceneObject, collision ?? new Collision(own, other, normal));
+    }
+
+    /// <summary>
+    /// Whether a component of the object handles collision begins. Only such objects get a
+    /// <see cref="Collision"/> made for them (game code may keep it), so bumps into plain walls allocate nothing.
+    /// </summary>
+    private static bool ListensForCollisions(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 1; i < components.Count; i++)
+            if (CollisionListeners.GetOrAdd(components[i].GetType(), static type => OverridesCollisionBegin(type)))
+                return true;
+        return false;
+    }
+
+
+    private static bool OverridesCollisionBegin(Type type)
+    {
+        var method = type.GetMethod(nameof(Component.OnCollisionBegin), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+            null, [typeof(Collision)], null);
+        return method is not null && method.DeclaringType != typeof(Component);
     }
 }

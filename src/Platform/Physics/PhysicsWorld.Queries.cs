@@ -142,17 +142,19 @@ public sealed partial class PhysicsWorld
     {
         var proxy = _broadPhase.GetProxy(proxyId);
         var fixture = proxy.Fixture;
-        var collider = (Collider)fixture.Tag;
-        if (!Reports(collider)) return -1f;
-
-        if (fixture.TestPoint(ref _rayOrigin))
+        _broadPhase.GetFatAABB(proxyId, out var box);
+        if (box.Contains(ref _rayOrigin) && fixture.TestPoint(ref _rayOrigin))
         {
-            if (_rayInside is null || collider.Id < _rayInside.Id) _rayInside = collider;
+            var holder = (Collider)fixture.Tag;
+            if (!Reports(holder)) return -1f;
+            if (_rayInside is null || holder.Id < _rayInside.Id) _rayInside = holder;
             // Keep looking only right at the origin, for an earlier-created collider that holds it too.
             return MathF.Min(input.MaxFraction, 1e-6f);
         }
 
         if (_rayInside is not null || !fixture.RayCast(out var output, ref input, proxy.ChildIndex)) return -1f;
+        var collider = (Collider)fixture.Tag;
+        if (!Reports(collider)) return -1f;
         if (_rayHit is null || output.Fraction < _rayFraction || (output.Fraction == _rayFraction && collider.Id < _rayHit.Id))
         {
             _rayHit = collider;

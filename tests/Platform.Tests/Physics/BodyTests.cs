@@ -263,19 +263,33 @@ public sealed class BodyTests
     {
         using var test = new TestEngine();
         var scene = test.LoadEmpty();
-        var zone = scene.Box("Zone", Vector2.Zero, new Vector2(40, 40), trigger: true).AddComponent<ContactCounter>();
+        // Walkers inside a trigger zone, driven up into plain walls and sliding along them.
+        var zone = scene.Box("Zone", Vector2.Zero, new Vector2(50, 50), trigger: true).AddComponent<ContactCounter>();
+        var walkers = new List<RigidBody>();
         for (var i = 0; i < 20; i++)
         {
-            scene.Box($"Wall{i}", new Vector2(i * 2 - 20, 5), new Vector2(1, 1));
-            var body = scene.Circle($"Walker{i}", new Vector2(i * 2 - 20, 0), 0.3f).Body();
-            body.Velocity = new Vector2(0, 2);
+            scene.Box($"Wall{i}", new Vector2(i * 2 - 20, 1.5f), new Vector2(1, 1));
+            walkers.Add(scene.Circle($"Walker{i}", new Vector2(i * 2 - 20.4f, 0), 0.3f).Body());
         }
 
-        test.Frames(10);
+        test.Engine.Physics.BeforeStep += _ =>
+        {
+            foreach (var walker in walkers) walker.Velocity = new Vector2(0.5f, 2f);
+        };
+
+        void Round()
+        {
+            foreach (var walker in walkers) walker.Transform.Position = new Vector3(walker.Position.X - 0.25f, 0, 0);
+            test.Frames(30);
+        }
+
+        Round(); // the first bumps grow the contact tables to their size
+        zone.Persists = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        test.Frames(30);
+        Round();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(20 * 39, zone.Persists);
+        Assert.Equal(20 * 30, zone.Persists);
+        Assert.All(walkers, w => Assert.InRange(w.Position.Y, 0.6f, 0.75f)); // they did reach the walls
     }
 
     private sealed class ContactCounter : Component

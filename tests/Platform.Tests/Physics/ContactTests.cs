@@ -199,6 +199,24 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_body_hears_the_collisions_of_the_solid_colliders_below_it()
+    {
+        using var test = new TestEngine();
+        var scene = test.LoadEmpty();
+        var journal = new List<string>();
+        scene.Box("Wall", Vector2.Zero, new Vector2(1, 4)).Log(journal);
+        var player = scene.Place("Player", new Vector2(-2, 0));
+        player.Body(velocity: new Vector2(4, 0));
+        player.Log(journal);
+        var shield = scene.CreateObject("Shield", player.Transform);
+        shield.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 0.4f); // no listener of its own
+
+        test.Frames(30);
+
+        Assert.Equal(["Wall hit Shield", "Player hit Wall"], journal);
+    }
+
+    [Fact]
     public void Contact_callbacks_may_destroy_switch_off_and_create_objects()
     {
         using var test = new TestEngine();
