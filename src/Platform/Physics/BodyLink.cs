@@ -22,7 +22,6 @@ internal sealed class BodyLink
         Body = body;
         Transform = transform;
         Rigid = rigid;
-        body.Tag = this;
     }
 
     public Body Body { get; }

@@ -3,7 +3,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Tarvelin.Platform.Scenes;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
+using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
 
 namespace Tarvelin.Platform.Physics;
 
@@ -198,9 +198,7 @@ public sealed partial class PhysicsWorld
     {
         var host = collider.Host!;
         var scale = PlanarScale(collider.Transform);
-        var placement = ReferenceEquals(collider.Transform, host.Transform)
-            ? Pose2.Identity
-            : Pose2.Of(host.Transform).Relative(Pose2.Of(collider.Transform));
+        var placement = PlacementOf(collider);
         var geometry = collider.Describe(scale);
         collider.Placement = placement;
         collider.BuiltScale = scale;
@@ -214,7 +212,9 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < geometry.Count; i++)
             {
                 var part = geometry[i];
-                Shape shape = part.IsBox ? new PolygonShape(BoxVertices(part, placement), 1f) : new CircleShape(part.Radius, 1f);
+                Shape shape = part.IsBox
+                    ? new PolygonShape(PolygonTools.CreateRectangle(part.HalfSize.X, part.HalfSize.Y), 1f)
+                    : new CircleShape(part.Radius, 1f);
                 var fixture = host.Body.CreateFixture(shape);
                 fixture.Tag = collider;
                 fixture.Friction = 0f; // characters slide along walls
@@ -233,6 +233,15 @@ public sealed partial class PhysicsWorld
             if (part.IsBox) ReshapeBox((PolygonShape)shape, part, placement);
             else ReshapeCircle((CircleShape)shape, part, placement);
         }
+    }
+
+    /// <summary>Where the collider's frame sits in its body's frame.</summary>
+    private static Pose2 PlacementOf(Collider collider)
+    {
+        var host = collider.Host!;
+        return ReferenceEquals(collider.Transform, host.Transform)
+            ? Pose2.Identity
+            : Pose2.Of(host.Transform).Relative(Pose2.Of(collider.Transform));
     }
 
     private static bool SameKinds(Collider collider, in ColliderGeometry geometry)
@@ -256,16 +265,9 @@ public sealed partial class PhysicsWorld
         collider.FixtureCount = 0;
     }
 
-    // Box corners and side normals in the order Aether keeps them: side i runs from corner i to i + 1.
+    // Box corners and side normals in the order Aether's rectangles have them: side i runs from corner i to i + 1.
     private static readonly Vector2[] BoxCorners = [new(1, -1), new(1, 1), new(-1, 1), new(-1, -1)];
     private static readonly Vector2[] BoxNormals = [new(1, 0), new(0, 1), new(-1, 0), new(0, -1)];
-
-    private static Vertices BoxVertices(in ShapePart part, Pose2 placement)
-    {
-        var vertices = new Vertices(4);
-        foreach (var corner in BoxCorners) vertices.Add(placement.Apply(part.Center + corner * part.HalfSize).ToAether());
-        return vertices;
-    }
 
     private static void ReshapeBox(PolygonShape shape, in ShapePart part, Pose2 placement)
     {

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -11,14 +12,24 @@ namespace Tarvelin.Platform.Physics;
 
 // Contacts, counted per collider pair (a capsule is three fixtures, so one pair may be several Aether
 // contacts). During the locked step Aether's handlers only count and queue; after the step the queue
-// is dispatched in creation order of the pairs' colliders, then every trigger pair that was already touching before this step gets its
-// persist call. Contacts that end outside a step (a collider switched off, a body removed or retyped)
-// end silently: neither side hears of it, and switching the collider on again begins afresh.
-// Triggers are ordinary fixtures whose contacts are switched off before solving: Aether's own sensors
-// allocate on every step while they overlap.
+// is dispatched in creation order of the pairs' colliders, then every trigger pair that was already
+// touching before this step gets its persist call. Aether judges contacts where the bodies stood when
+// the step began, so a touch made by a step's own motion is reported after the following step.
+// Contacts that end outside a step (a collider switched off, a body removed or retyped) end silently:
+// neither side hears of it, and switching the collider on again begins afresh. Triggers are ordinary
+// fixtures whose contacts are switched off before solving: Aether's own sensors allocate on every
+// step while they overlap.
 public sealed partial class PhysicsWorld
 {
     private static readonly ConcurrentDictionary<Type, bool> CollisionListeners = new();
+
+    /// <summary>Orders a step's callbacks by their colliders' creation, then begin before end.</summary>
+    private static readonly Comparison<ContactEvent> InCreationOrder = static (x, y) =>
+    {
+        var order = x.Pair.A.Id.CompareTo(y.Pair.A.Id);
+        if (order == 0) order = x.Pair.B.Id.CompareTo(y.Pair.B.Id);
+        return order != 0 ? order : x.Kind.CompareTo(y.Kind);
+    };
 
     private readonly Dictionary<ColliderPair, PairState> _pairs = new();
     private readonly List<ColliderPair> _touchingTriggers = new();
@@ -54,7 +65,7 @@ public sealed partial class PhysicsWorld
     {
         var pair = ColliderPair.Of((Collider)contact.FixtureA.Tag, (Collider)contact.FixtureB.Tag, out _);
         ref var state = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, pair);
-        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref state) || --state.Contacts > 0) return;
+        if (Unsafe.IsNullRef(ref state) || --state.Contacts > 0) return;
 
         var isTrigger = state.IsTrigger;
         _pairs.Remove(pair);
@@ -110,14 +121,6 @@ public sealed partial class PhysicsWorld
         _persistScratch.Clear();
     }
 
-    /// <summary>Orders a step's callbacks by their colliders' creation, then begin before end.</summary>
-    private static readonly Comparison<ContactEvent> InCreationOrder = static (x, y) =>
-    {
-        var order = x.Pair.A.Id.CompareTo(y.Pair.A.Id);
-        if (order == 0) order = x.Pair.B.Id.CompareTo(y.Pair.B.Id);
-        return order != 0 ? order : x.Kind.CompareTo(y.Kind);
-    };
-
     /// <summary>Tells the collider's object, and its body's object when that is another one, about <paramref name="other"/>.</summary>
     private static void SendTrigger(Collider own, Collider other, ContactPhase phase)
     {
@@ -149,7 +152,6 @@ public sealed partial class PhysicsWorld
                 return true;
         return false;
     }
-
 
     private static bool OverridesCollisionBegin(Type type)
     {

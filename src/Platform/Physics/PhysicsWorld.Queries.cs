@@ -8,8 +8,9 @@ using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Tarvelin.Platform.Physics;
 
 // Ray casts and overlap queries straight on Aether's broad phase, with cached callbacks and reused
-// query shapes, so a query allocates nothing. They see the world as the last step (or a body that was
-// switched on since) left it. Overlap results come in creation order of the colliders, so the same
+// query shapes, so a query allocates nothing. They see the world as the last step left it, plus the
+// colliders switched on since; an object game code moved is seen at its new place after the next step.
+// Overlap results come in creation order of the colliders, so the same
 // scene answers the same way however its broad-phase tree grew; a ray that ties on distance reports
 // the collider created first. A ray whose origin lies inside a collider reports it at distance 0 (Aether
 // itself skips shapes that contain the origin).

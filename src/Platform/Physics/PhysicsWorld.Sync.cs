@@ -43,18 +43,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Reshapes the collider's fixtures when its place on the body or its scale changed.</summary>
     private bool ReshapeIfMoved(Collider collider)
     {
-        var host = collider.Host!;
-        var scale = PlanarScale(collider.Transform);
-        if (ReferenceEquals(collider.Transform, host.Transform))
-        {
-            if (scale == collider.BuiltScale) return false;
-        }
-        else
-        {
-            var placement = Pose2.Of(host.Transform).Relative(Pose2.Of(collider.Transform));
-            if (scale == collider.BuiltScale && placement.NearlyEquals(collider.Placement)) return false;
-        }
-
+        if (PlanarScale(collider.Transform) == collider.BuiltScale && PlacementOf(collider).NearlyEquals(collider.Placement))
+            return false;
         PlaceFixtures(collider);
         return true;
     }

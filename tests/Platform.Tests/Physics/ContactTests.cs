@@ -35,6 +35,26 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_capsule_is_one_collider_to_its_contacts_although_its_pieces_touch_one_after_another()
+    {
+        using var test = new TestEngine();
+        var scene = test.LoadEmpty();
+        var journal = new List<string>();
+        scene.Box("Zone", Vector2.Zero, Vector2.One, trigger: true).Log(journal);
+        var runner = scene.Place("Runner", new Vector2(-3, 0));
+        var capsule = runner.AddComponent<CapsuleCollider>();
+        capsule.Size = new Vector2(2f, 0.4f);
+        capsule.Direction = CapsuleDirection.Horizontal;
+        runner.Body(velocity: new Vector2(6, 0));
+
+        test.Frames(60);
+
+        Assert.Equal("Zone begin Runner", journal[0]);
+        Assert.Equal("Zone end Runner", journal[^1]);
+        Assert.All(journal[1..^1], c => Assert.Equal("Zone persist Runner", c));
+    }
+
+    [Fact]
     public void Persist_comes_after_every_step_also_when_a_frame_runs_two()
     {
         using var test = new TestEngine();
