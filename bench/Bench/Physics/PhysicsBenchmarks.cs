@@ -7,10 +7,10 @@ using nkast.Aether.Physics2D.Dynamics;
 using Tarvelin.Platform;
 using Tarvelin.Platform.Physics;
 using Tarvelin.Platform.Scenes;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using BodyType = Tarvelin.Platform.Physics.BodyType;
 
 namespace Tarvelin.Bench.Physics;
 
@@ -102,13 +102,13 @@ public class PhysicsBenchmarks
         _raw = new World(AetherVector2.Zero);
         for (var i = 0; i < 500; i++)
         {
-            var wall = _raw.CreateBody(Anywhere().ToAether(), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            var wall = _raw.CreateBody(Anywhere().ToAether(), 0f, AetherBodyType.Static);
             wall.CreateRectangle(0.5f + random.NextSingle() * 2f, 0.5f + random.NextSingle() * 2f, 1f, AetherVector2.Zero).Friction = 0f;
         }
 
         for (var i = 0; i < 200; i++)
         {
-            var body = _raw.CreateBody(Anywhere().ToAether(), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+            var body = _raw.CreateBody(Anywhere().ToAether(), 0f, AetherBodyType.Dynamic);
             body.CreateCircle(0.3f, 1f).Friction = 0f;
             body.FixedRotation = true;
             body.SleepingAllowed = false;
