@@ -1,9 +1,10 @@
+using System.Numerics;
 using Tarvelin.Platform.Scenes;
 
 namespace Tarvelin.Platform.Physics;
 
 /// <summary>A solid contact that began: this object's collider and the other one.</summary>
-public sealed class Collision(Collider own, Collider other)
+public sealed class Collision(Collider own, Collider other, Vector2 normal = default)
 {
     /// <summary>The collider of the object receiving the call.</summary>
     public Collider Own { get; } = own;
@@ -13,4 +14,7 @@ public sealed class Collision(Collider own, Collider other)
 
     /// <summary>The object it touched.</summary>
     public SceneObject OtherObject => Other.SceneObject;
+
+    /// <summary>Unit contact normal pointing from <see cref="Own"/> towards <see cref="Other"/>.</summary>
+    public Vector2 Normal { get; } = normal;
 }

@@ -7,6 +7,9 @@ internal static class PhysicsComponents
 {
     public static void Register(ComponentRegistry registry)
     {
-        _ = registry;
+        registry.Register<RigidBody>("RigidBody");
+        registry.Register<BoxCollider>("BoxCollider");
+        registry.Register<CircleCollider>("CircleCollider");
+        registry.Register<CapsuleCollider>("CapsuleCollider");
     }
 }

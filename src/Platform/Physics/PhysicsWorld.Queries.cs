@@ -1,0 +1,211 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using Tarvelin.Platform.Core;
+using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Tarvelin.Platform.Physics;
+
+// Ray casts and overlap queries straight on Aether's broad phase, with cached callbacks and reused
+// query shapes, so a query allocates nothing. They see the world as the last step left it, plus the
+// colliders switched on since; an object game code moved is seen at its new place after the next step.
+// Overlap results come in creation order of the colliders, so the same
+// scene answers the same way however its broad-phase tree grew; a ray that ties on distance reports
+// the collider created first. A ray whose origin lies inside a collider reports it at distance 0 (Aether
+// itself skips shapes that contain the origin).
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Longest ray cast; an infinite distance is cut to this.</summary>
+    private const float MaxRayDistance = 1e6f;
+
+    private readonly BroadPhaseRayCastCallback _rayCallback;
+    private readonly BroadPhaseQueryCallback _pointCallback;
+    private readonly BroadPhaseQueryCallback _overlapCallback;
+    private readonly CircleShape _queryCircle = new(1f, 0f);
+    private readonly PolygonShape _queryBox = new(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(0.5f, 0.5f), 0f) { Radius = 0f };
+
+    private LayerMask _queryMask;
+    private int _queryStamp;
+    private AetherVector2 _rayOrigin;
+    private Collider? _rayInside;
+    private Collider? _rayHit;
+    private float _rayFraction;
+    private AetherVector2 _rayNormal;
+
+    private Shape? _overlapShape;
+    private AetherTransform _overlapTransform;
+    private AetherVector2 _capsuleStart;
+    private AetherVector2 _capsuleEnd;
+    private float _capsuleRadius;
+    private List<Collider>? _overlapResults;
+
+    /// <summary>Whether queries report trigger colliders.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>
+    /// The first collider of <paramref name="mask"/> along the ray from <paramref name="origin"/> in
+    /// <paramref name="direction"/> (any length but zero) up to <paramref name="distance"/>. A collider
+    /// containing the origin is hit at distance 0 with the point at the origin; with a zero direction
+    /// only such a collider can be hit.
+    /// </summary>
+    public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, LayerMask mask)
+    {
+        var unit = MathUtil.Normalize(direction);
+        distance = float.IsNaN(distance) ? 0f : Math.Clamp(distance, 0f, MaxRayDistance);
+        _queryMask = mask;
+        _rayOrigin = origin.ToAether();
+        _rayInside = null;
+        _rayHit = null;
+
+        if (unit == Vector2.Zero || distance == 0f)
+        {
+            var around = new AABB(_rayOrigin - new AetherVector2(1e-4f), _rayOrigin + new AetherVector2(1e-4f));
+            _broadPhase.Query(_pointCallback, ref around);
+        }
+        else
+        {
+            var input = new RayCastInput { Point1 = _rayOrigin, Point2 = (origin + unit * distance).ToAether(), MaxFraction = 1f };
+            _broadPhase.RayCast(_rayCallback, ref input);
+        }
+
+        if (_rayInside is { } inside) return new RaycastHit(inside, origin, 0f, -unit);
+        if (_rayHit is not { } hit) return RaycastHit.None;
+        var along = distance * _rayFraction;
+        return new RaycastHit(hit, origin + unit * along, along, _rayNormal.ToNumerics());
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the colliders of <paramref name="mask"/> that overlap the circle.</summary>
+    public int OverlapCircle(Vector2 center, float radius, LayerMask mask, List<Collider> results)
+    {
+        radius = MathF.Max(radius, 0f);
+        _queryCircle.Radius = MathF.Max(radius, ColliderGeometry.MinExtent);
+        _overlapShape = _queryCircle;
+        _overlapTransform = new AetherTransform(center.ToAether(), 0f);
+        var bounds = new AABB(center.ToAether(), 2f * radius, 2f * radius);
+        return RunOverlap(ref bounds, mask, results);
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the colliders of <paramref name="mask"/> that overlap the box turned by <paramref name="angleDegrees"/>.</summary>
+    public int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, LayerMask mask, List<Collider> results)
+    {
+        var half = Vector2.Max(Vector2.Abs(size) * 0.5f, new Vector2(ColliderGeometry.MinExtent));
+        var vertices = _queryBox.Vertices;
+        vertices[0] = new AetherVector2(half.X, -half.Y);
+        vertices[1] = new AetherVector2(half.X, half.Y);
+        vertices[2] = new AetherVector2(-half.X, half.Y);
+        vertices[3] = new AetherVector2(-half.X, -half.Y);
+        var angle = angleDegrees * MathUtil.Deg2Rad;
+        _overlapShape = _queryBox;
+        _overlapTransform = new AetherTransform(center.ToAether(), angle);
+        var extents = ShapePart.Box(Vector2.Zero, half).Extents(angle);
+        var bounds = new AABB(center.ToAether(), 2f * extents.X, 2f * extents.Y);
+        return RunOverlap(ref bounds, mask, results);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the colliders of <paramref name="mask"/> that overlap the
+    /// capsule of full <paramref name="size"/>, long along <paramref name="direction"/>, turned by
+    /// <paramref name="angleDegrees"/>.
+    /// </summary>
+    public int OverlapCapsule(Vector2 center, Vector2 size, CapsuleDirection direction, float angleDegrees, LayerMask mask,
+        List<Collider> results)
+    {
+        CapsuleCollider.Measure(size, direction, out var radius, out var halfSegment);
+        if (halfSegment.Length() <= ColliderGeometry.MinExtent) return OverlapCircle(center, radius, mask, results);
+
+        var reach = Pose2.Rotate(halfSegment, angleDegrees * MathUtil.Deg2Rad);
+        _overlapShape = null;
+        _capsuleStart = (center - reach).ToAether();
+        _capsuleEnd = (center + reach).ToAether();
+        _capsuleRadius = radius;
+        var extents = Vector2.Abs(reach) + new Vector2(radius);
+        var bounds = new AABB(center.ToAether(), 2f * extents.X, 2f * extents.Y);
+        return RunOverlap(ref bounds, mask, results);
+    }
+
+    private int RunOverlap(ref AABB bounds, LayerMask mask, List<Collider> results)
+    {
+        results.Clear();
+        _queryMask = mask;
+        _queryStamp++;
+        _overlapResults = results;
+        _broadPhase.Query(_overlapCallback, ref bounds);
+        _overlapResults = null;
+        SortByCreation(results);
+        return results.Count;
+    }
+
+    private bool Reports(Collider collider) =>
+        (_queryMask.Value & (1 << collider.SceneObject.Layer)) != 0 && (QueriesHitTriggers || !collider.IsTrigger);
+
+    private float RayCastCallback(ref RayCastInput input, int proxyId)
+    {
+        var proxy = _broadPhase.GetProxy(proxyId);
+        var fixture = proxy.Fixture;
+        _broadPhase.GetFatAABB(proxyId, out var box);
+        if (box.Contains(ref _rayOrigin) && fixture.TestPoint(ref _rayOrigin))
+        {
+            var holder = (Collider)fixture.Tag;
+            if (!Reports(holder)) return -1f;
+            if (_rayInside is null || holder.Id < _rayInside.Id) _rayInside = holder;
+            // Keep looking only right at the origin, for an earlier-created collider that holds it too.
+            return MathF.Min(input.MaxFraction, 1e-6f);
+        }
+
+        if (_rayInside is not null || !fixture.RayCast(out var output, ref input, proxy.ChildIndex)) return -1f;
+        var collider = (Collider)fixture.Tag;
+        if (!Reports(collider)) return -1f;
+        if (_rayHit is null || output.Fraction < _rayFraction || (output.Fraction == _rayFraction && collider.Id < _rayHit.Id))
+        {
+            _rayHit = collider;
+            _rayFraction = output.Fraction;
+            _rayNormal = output.Normal;
+        }
+
+        return output.Fraction;
+    }
+
+    private bool PointQueryCallback(int proxyId)
+    {
+        var fixture = _broadPhase.GetProxy(proxyId).Fixture;
+        var collider = (Collider)fixture.Tag;
+        if (Reports(collider) && (_rayInside is null || collider.Id < _rayInside.Id) && fixture.TestPoint(ref _rayOrigin))
+            _rayInside = collider;
+        return true;
+    }
+
+    private bool OverlapQueryCallback(int proxyId)
+    {
+        var fixture = _broadPhase.GetProxy(proxyId).Fixture;
+        var collider = (Collider)fixture.Tag;
+        if (collider.QueryStamp == _queryStamp || !Reports(collider)) return true;
+
+        fixture.Body.GetTransform(out var bodyTransform);
+        var overlaps = _overlapShape is null
+            ? ShapeOverlap.TestCapsule(_capsuleStart, _capsuleEnd, _capsuleRadius, fixture.Shape, ref bodyTransform)
+            : ShapeOverlap.Test(_overlapShape, ref _overlapTransform, fixture.Shape, ref bodyTransform);
+        if (!overlaps) return true;
+
+        collider.QueryStamp = _queryStamp;
+        _overlapResults!.Add(collider);
+        return true;
+    }
+
+    /// <summary>Insertion sort by creation order: result lists are short and often already in order.</summary>
+    private static void SortByCreation(List<Collider> colliders)
+    {
+        for (var i = 1; i < colliders.Count; i++)
+        {
+            var current = colliders[i];
+            var j = i - 1;
+            while (j >= 0 && colliders[j].Id > current.Id)
+            {
+                colliders[j + 1] = colliders[j];
+                j--;
+            }
+
+            colliders[j + 1] = current;
+        }
+    }
+}

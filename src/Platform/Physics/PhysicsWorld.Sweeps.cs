@@ -1,0 +1,104 @@
+using nkast.Aether.Physics2D.Collision;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Tarvelin.Platform.Physics;
+
+// Anti-tunnelling without Aether's continuous collision (which allocates on every step). Aether looks
+// at contacts only where bodies stand at the start of a step, so a bullet that moves farther in one
+// step than it is thick could jump over a thin wall or a character. After each step, every collider of
+// a moving body that went farther than its inner radius sweeps the capsule its centre drew (its outer
+// radius wide, start to end) through the broad phase. Each trigger contact it finds that was not
+// touching at the start and does not touch at the end (Aether reports that one on the next step) was
+// passed through: it gets a begin and an end in this step's callbacks. Solid contacts are not swept:
+// characters and walls move far less than their own size per step.
+public sealed partial class PhysicsWorld
+{
+    private readonly BroadPhaseQueryCallback _sweepCallback;
+    private readonly List<Collider> _sweepHits = new();
+    private Collider? _sweeper;
+
+    private void QueuePassThroughs()
+    {
+        for (var i = 0; i < _links.Count; i++)
+        {
+            var link = _links[i];
+            var body = link.Body;
+            if (link.Rigid is null || body.BodyType == AetherBodyType.Static) continue;
+            var travelled = (body.Position - link.StepStart).LengthSquared();
+            if (travelled == 0f) continue;
+            foreach (var collider in link.Colliders)
+                if (travelled > collider.InnerRadius * collider.InnerRadius)
+                    Sweep(collider, link);
+        }
+    }
+
+    private void Sweep(Collider collider, BodyLink link)
+    {
+        var body = link.Body;
+        var start = new AetherTransform(link.StepStart, body.Rotation);
+        body.GetTransform(out var end);
+        var center = collider.LocalCenter.ToAether();
+        _capsuleStart = AetherTransform.Multiply(ref center, ref start);
+        _capsuleEnd = AetherTransform.Multiply(ref center, ref end);
+        _capsuleRadius = collider.OuterRadius;
+        var reach = new AetherVector2(_capsuleRadius);
+        var min = new AetherVector2(MathF.Min(_capsuleStart.X, _capsuleEnd.X), MathF.Min(_capsuleStart.Y, _capsuleEnd.Y)) - reach;
+        var max = new AetherVector2(MathF.Max(_capsuleStart.X, _capsuleEnd.X), MathF.Max(_capsuleStart.Y, _capsuleEnd.Y)) + reach;
+        var bounds = new AABB(min, max);
+
+        _sweeper = collider;
+        _queryStamp++;
+        _broadPhase.Query(_sweepCallback, ref bounds);
+        _sweeper = null;
+        SortByCreation(_sweepHits);
+
+        foreach (var other in _sweepHits)
+        {
+            var pair = ColliderPair.Of(collider, other, out _);
+            if (_pairs.ContainsKey(pair) || TouchesNow(collider, other) || AlreadyQueued(pair)) continue;
+            _events.Add(ContactEvent.Of(pair, ContactEventKind.TriggerBegin));
+            _events.Add(ContactEvent.Of(pair, ContactEventKind.TriggerEnd));
+        }
+
+        _sweepHits.Clear();
+    }
+
+    /// <summary>Keeps the colliders the sweep may report: those that would make a trigger contact with the sweeper.</summary>
+    private bool SweepQueryCallback(int proxyId)
+    {
+        var fixture = _broadPhase.GetProxy(proxyId).Fixture;
+        var other = (Collider)fixture.Tag;
+        var sweeper = _sweeper!;
+        if (other.QueryStamp == _queryStamp || other.Host == sweeper.Host || !(sweeper.IsTrigger || other.IsTrigger)) return true;
+        if (sweeper.Host!.Body.BodyType != AetherBodyType.Dynamic && fixture.Body.BodyType != AetherBodyType.Dynamic) return true;
+        if (!Layers.Collides(sweeper.SceneObject.Layer, other.SceneObject.Layer)) return true;
+
+        fixture.Body.GetTransform(out var transform);
+        if (!ShapeOverlap.TestCapsule(_capsuleStart, _capsuleEnd, _capsuleRadius, fixture.Shape, ref transform)) return true;
+        other.QueryStamp = _queryStamp;
+        _sweepHits.Add(other);
+        return true;
+    }
+
+    private static bool TouchesNow(Collider a, Collider b)
+    {
+        a.Host!.Body.GetTransform(out var ta);
+        b.Host!.Body.GetTransform(out var tb);
+        for (var i = 0; i < a.FixtureCount; i++)
+            for (var j = 0; j < b.FixtureCount; j++)
+                if (ShapeOverlap.Test(a.Fixtures[i]!.Shape, ref ta, b.Fixtures[j]!.Shape, ref tb))
+                    return true;
+        return false;
+    }
+
+    /// <summary>Two fast bodies may each find the other; the pair passes through once.</summary>
+    private bool AlreadyQueued(ColliderPair pair)
+    {
+        foreach (var e in _events)
+            if (e.Pair.Equals(pair) && e.Kind == ContactEventKind.TriggerEnd)
+                return true;
+        return false;
+    }
+}
