@@ -7,6 +7,8 @@ internal static class NavigationComponents
 {
     public static void Register(ComponentRegistry registry)
     {
-        _ = registry;
+        registry.Register<NavGrid>();
+        registry.Register<NavAgent>();
+        registry.Register<NavObstacle>();
     }
 }

@@ -1,11 +1,153 @@
+using System.Numerics;
+using Tarvelin.Platform.Physics;
+
 namespace Tarvelin.Platform.Navigation;
 
-/// <summary>The navigation service (grid, agents, obstacles).</summary>
+/// <summary>
+/// The navigation service: the scene's walkable grid, the agents that walk it and the obstacles that
+/// block it. Before each physics step it builds the grid if it is due, plans the paths that were asked
+/// for and sets every agent's body velocity; after the step it records how far each agent really moved.
+/// Replanning happens only when an agent's destination moves to another cell, its path is reset, an
+/// obstacle on or near its way is switched, the grid is rebuilt, or the agent strays out of sight of its
+/// next corner.
+/// </summary>
 public sealed class NavigationWorld
 {
     private readonly Engine _engine;
+    private readonly List<NavAgent> _agents = new();
+    private readonly List<NavObstacle> _obstacles = new();
+    private readonly List<Collider> _colliders = new();
+    private PathFinder? _planner;
+    private bool _buildDue;
 
-    internal NavigationWorld(Engine engine) => _engine = engine;
+    internal NavigationWorld(Engine engine)
+    {
+        _engine = engine;
+        engine.Physics.BeforeStep += OnBeforeStep;
+        engine.Physics.AfterStep += OnAfterStep;
+    }
 
     internal Engine Engine => _engine;
+
+    /// <summary>The grid settings of the running scene, or null when it has none.</summary>
+    public NavGrid? Grid { get; private set; }
+
+    /// <summary>Paths planned since the engine started (every replan counts one).</summary>
+    public long PathsPlanned { get; private set; }
+
+    /// <summary>Cells the path searches have expanded since the grid was last built.</summary>
+    internal long CellsExpanded => _planner?.CellsExpanded ?? 0;
+
+    internal GridMap? Map { get; private set; }
+
+    /// <summary>Builds the grid now from the scene's static colliders and the switched-on obstacles.</summary>
+    internal void Build(NavGrid grid)
+    {
+        _buildDue = false;
+        Map = null;
+        _planner = null;
+        var size = grid.Max - grid.Min;
+        if (grid.CellSize <= 0f || size.X <= 0f || size.Y <= 0f)
+        {
+            _engine.Log.Error($"Navigation grid '{grid.Name}' needs a positive cell size and Max above Min; agents stay off the grid.");
+            return;
+        }
+
+        var width = (int)MathF.Ceiling(size.X / grid.CellSize);
+        var height = (int)MathF.Ceiling(size.Y / grid.CellSize);
+        var map = new GridMap(grid.Min, grid.CellSize, width, height, MathF.Max(0f, grid.AgentRadius));
+
+        _colliders.Clear();
+        grid.SceneObject.Scene.FindAll(_colliders);
+        foreach (var collider in _colliders)
+        {
+            if (!collider.Enabled || collider.IsTrigger || !grid.ObstacleLayers.Contains(collider.SceneObject.Layer)) continue;
+            var body = collider.AttachedBody;
+            if (body is not null && body.BodyType != BodyType.Static) continue;
+            var bounds = collider.Bounds;
+            map.BlockStatic(bounds.Min, bounds.Max);
+        }
+
+        _colliders.Clear();
+        foreach (var obstacle in _obstacles) Stamp(map, obstacle);
+        Map = map;
+        _planner = new PathFinder(map);
+        foreach (var agent in _agents) agent.RequestReplan();
+    }
+
+    internal void AddGrid(NavGrid grid)
+    {
+        if (Grid is not null && Grid != grid)
+            _engine.Log.Warning($"Navigation grid '{grid.Name}' replaces '{Grid.Name}'; a scene has one grid.");
+        Grid = grid;
+        Map = null;
+        _planner = null;
+        _buildDue = true;
+    }
+
+    internal void RemoveGrid(NavGrid grid)
+    {
+        if (Grid != grid) return;
+        Grid = null;
+        Map = null;
+        _planner = null;
+        _buildDue = false;
+        foreach (var agent in _agents) agent.ResetPath();
+    }
+
+    internal void AddAgent(NavAgent agent) => _agents.Add(agent);
+
+    internal void RemoveAgent(NavAgent agent) => _agents.Remove(agent);
+
+    internal void AddObstacle(NavObstacle obstacle)
+    {
+        _obstacles.Add(obstacle);
+        if (Map is null) return;
+        Stamp(Map, obstacle);
+        foreach (var agent in _agents)
+            if (agent.PathBlocked(Map)) agent.RequestReplan();
+    }
+
+    internal void RemoveObstacle(NavObstacle obstacle)
+    {
+        _obstacles.Remove(obstacle);
+        if (Map is null || !obstacle.Stamped) return;
+        Map.ChangeObstacle(obstacle.StampMin, obstacle.StampMax, -1);
+        obstacle.Stamped = false;
+        foreach (var agent in _agents)
+            if (agent.MightShortenThrough(obstacle.StampMin, obstacle.StampMax)) agent.RequestReplan();
+    }
+
+    /// <summary>Plans a path for an agent; false when its start is nowhere near a free cell.</summary>
+    internal bool Plan(Vector2 from, Vector2 to, NavPath path)
+    {
+        if (_planner is null)
+        {
+            path.Clear();
+            return false;
+        }
+
+        PathsPlanned++;
+        return _planner.Plan(from, to, path);
+    }
+
+    private static void Stamp(GridMap map, NavObstacle obstacle)
+    {
+        var (min, max) = obstacle.WorldBox();
+        map.ChangeObstacle(min, max, +1);
+        obstacle.StampMin = min;
+        obstacle.StampMax = max;
+        obstacle.Stamped = true;
+    }
+
+    private void OnBeforeStep(float step)
+    {
+        if (_buildDue && Grid is not null) Build(Grid);
+        for (var i = 0; i < _agents.Count; i++) _agents[i].BeforeStep(step);
+    }
+
+    private void OnAfterStep(float step)
+    {
+        for (var i = 0; i < _agents.Count; i++) _agents[i].AfterStep(step);
+    }
 }

@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace Tarvelin.Platform.Navigation;
+
+/// <summary>
+/// Plans paths on a <see cref="GridMap"/>: A* over the 8 neighbours of a cell (a diagonal step only
+/// when both cells beside it are free), then the cell chain pulled into straight segments wherever
+/// the grid gives a clear line. A goal that cannot be reached is replaced by the reachable cell
+/// nearest to it. All buffers are sized once per grid, so planning allocates nothing.
+/// </summary>
+internal sealed class PathFinder
+{
+    /// <summary>How far (in world units) a start inside blocked cells may be moved to the nearest free cell.</summary>
+    public const float SnapReach = 1f;
+
+    private const float Diagonal = 1.41421356f;
+
+    // A heuristic a hair above the true cost breaks ties of equal cost toward the goal.
+    private const float HeuristicWeight = 1.001f;
+
+    private readonly GridMap _map;
+    private readonly float[] _cost;
+    private readonly int[] _parent;
+    private readonly int[] _seen;
+    private readonly int[] _closed;
+    private readonly CellHeap _open;
+    private readonly List<int> _chain = new();
+    private int _search;
+
+    public PathFinder(GridMap map)
+    {
+        _map = map;
+        _cost = new float[map.Count];
+        _parent = new int[map.Count];
+        _seen = new int[map.Count];
+        _closed = new int[map.Count];
+        _open = new CellHeap(map.Count);
+    }
+
+    /// <summary>Cells the last searches took off the open list, for the benchmark and the tests.</summary>
+    public long CellsExpanded { get; private set; }
+
+    /// <summary>
+    /// Fills <paramref name="path"/> with the way from <paramref name="from"/> towards <paramref name="to"/>.
+    /// False (and an empty path) when <paramref name="from"/> is not within <see cref="SnapReach"/> of a free cell.
+    /// </summary>
+    public bool Plan(Vector2 from, Vector2 to, NavPath path)
+    {
+        path.Clear();
+        var map = _map;
+        var start = map.IndexOf(from);
+        if (!map.IsFree(start))
+        {
+            // Pushed into the margin of a wall, or a door shut on it: walk out to the nearest free cell first.
+            start = map.Nearest(from, -1, SnapRings(map));
+            if (start < 0) return false;
+            from = map.CenterOf(start);
+            path.Add(from);
+        }
+
+        var region = map.RegionOf(start);
+        var goal = map.IndexOf(to);
+        var complete = goal >= 0 && map.RegionOf(goal) == region;
+        if (!complete)
+        {
+            goal = map.Nearest(to, region, map.RingsToCover(to));
+            to = map.CenterOf(goal);
+        }
+
+        path.Complete = complete;
+        if (goal != start && !map.LineOfSight(from, to))
+        {
+            FindCells(start, goal);
+            PullTight(from, to, path);
+        }
+
+        path.Add(to);
+        return true;
+    }
+
+    /// <summary>Start snapping reach in cells.</summary>
+    public static int SnapRings(GridMap map) => Math.Max(1, (int)MathF.Ceiling(SnapReach / map.CellSize));
+
+    /// <summary>A* from <paramref name="start"/> to <paramref name="goal"/> (same region); leaves the cells start..goal in the chain.</summary>
+    private void FindCells(int start, int goal)
+    {
+        var map = _map;
+        if (++_search == int.MaxValue)
+        {
+            Array.Clear(_seen);
+            Array.Clear(_closed);
+            _search = 1;
+        }
+
+        var search = _search;
+        int goalX = goal % map.Width, goalY = goal / map.Width;
+        _open.Clear();
+        _cost[start] = 0f;
+        _parent[start] = -1;
+        _seen[start] = search;
+        _open.Push(start, 0f);
+
+        while (_open.Count > 0)
+        {
+            var cell = _open.Pop();
+            if (cell == goal) break;
+            _closed[cell] = search;
+            CellsExpanded++;
+            int x = cell % map.Width, y = cell / map.Width;
+            var cost = _cost[cell];
+            bool east = map.IsFree(x + 1, y), west = map.IsFree(x - 1, y);
+            bool north = map.IsFree(x, y + 1), south = map.IsFree(x, y - 1);
+            if (east) Relax(cell + 1, x + 1, y, cost + 1f);
+            if (west) Relax(cell - 1, x - 1, y, cost + 1f);
+            if (north) Relax(cell + map.Width, x, y + 1, cost + 1f);
+            if (south) Relax(cell - map.Width, x, y - 1, cost + 1f);
+            if (north && east && map.IsFree(x + 1, y + 1)) Relax(cell + map.Width + 1, x + 1, y + 1, cost + Diagonal);
+            if (north && west && map.IsFree(x - 1, y + 1)) Relax(cell + map.Width - 1, x - 1, y + 1, cost + Diagonal);
+            if (south && east && map.IsFree(x + 1, y - 1)) Relax(cell - map.Width + 1, x + 1, y - 1, cost + Diagonal);
+            if (south && west && map.IsFree(x - 1, y - 1)) Relax(cell - map.Width - 1, x - 1, y - 1, cost + Diagonal);
+
+            void Relax(int next, int nx, int ny, float nextCost)
+            {
+                if (_closed[next] == search) return;
+                if (_seen[next] == search && _cost[next] <= nextCost) return;
+                _seen[next] = search;
+                _cost[next] = nextCost;
+                _parent[next] = cell;
+                int dx = Math.Abs(nx - goalX), dy = Math.Abs(ny - goalY);
+                var estimate = Math.Max(dx, dy) + (Diagonal - 1f) * Math.Min(dx, dy);
+                _open.Push(next, nextCost + HeuristicWeight * estimate);
+            }
+        }
+
+        _chain.Clear();
+        for (var cell = goal; cell >= 0; cell = _parent[cell])
+            _chain.Add(cell);
+        _chain.Reverse();
+    }
+
+    /// <summary>
+    /// String pulling: from each corner, walk the chain while a straight line stays clear; the last
+    /// cell still in sight becomes the next corner. The end point itself is added by the caller.
+    /// </summary>
+    private void PullTight(Vector2 from, Vector2 to, NavPath path)
+    {
+        var map = _map;
+        var corner = from;
+        var last = _chain.Count - 1;
+        for (var k = 1; k <= last; k++)
+        {
+            var point = k == last ? to : map.CenterOf(_chain[k]);
+            if (map.LineOfSight(corner, point)) continue;
+            corner = map.CenterOf(_chain[k - 1]);
+            path.Add(corner);
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Tarvelin.Platform.Tests.Navigation;
+
+public sealed class ObstacleTests
+{
+    /// <summary>Two rooms joined by one doorway at (0, 0) in a wall along x = 0; far away a second, unrelated door.</summary>
+    private static NavLevel TwoRooms() =>
+        new NavLevel(new Vector2(-8, -4), new Vector2(8, 4))
+            .Wall(0, 2.5f, 0.5f, 3).Wall(0, -2.5f, 0.5f, 3)
+            .Door("Door", 0, 0, 0.5f, 2)
+            .Door("FarDoor", -6, 3, 1, 1)
+            .Agent("Walker", -5, 0)
+            .Load();
+
+    [Fact]
+    public void A_shut_door_gives_a_partial_path_and_switching_it_off_and_on_replans_through_and_back()
+    {
+        using var level = TwoRooms();
+        var agent = level.AgentNamed("Walker");
+        var door = level.DoorNamed("Door");
+        var goal = new Vector3(5, 0, 0);
+
+        agent.SetDestination(goal);
+        level.Run(3);
+        Assert.False(agent.PathComplete);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.InRange(agent.Transform.Position.X, -0.25f - level.AgentRadius - 0.25f, -0.25f - level.AgentRadius);
+        var planned = level.Navigation.PathsPlanned;
+
+        // Opened by a bump: the way through is planned at the next physics step.
+        door.Enabled = false;
+        Assert.True(agent.PathPending);
+        level.Test.Frames(1);
+        Assert.Equal(planned + 1, level.Navigation.PathsPlanned);
+        Assert.True(agent.PathComplete);
+
+        level.Test.Frames(5);
+        Assert.True(agent.Transform.Position.X < -0.55f, "still in front of the doorway");
+
+        // Shut again before the agent is through: the path crosses it, so it plans again and falls short.
+        door.Enabled = true;
+        Assert.True(agent.PathPending);
+        level.Run(2);
+        Assert.Equal(planned + 2, level.Navigation.PathsPlanned);
+        Assert.False(agent.PathComplete);
+        Assert.Equal(0f, agent.RemainingDistance);
+
+        door.Enabled = false;
+        level.Run(4);
+        Assert.True(agent.PathComplete);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.Equal(5f, agent.Transform.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void Switching_a_door_that_is_nowhere_near_the_way_does_not_replan()
+    {
+        using var level = TwoRooms();
+        var agent = level.AgentNamed("Walker");
+        level.DoorNamed("Door").Enabled = false;
+        agent.SetDestination(new Vector3(5, 0, 0));
+        level.Test.Frames(1);
+        var planned = level.Navigation.PathsPlanned;
+
+        var far = level.DoorNamed("FarDoor");
+        far.Enabled = false;
+        far.Enabled = true;
+
+        Assert.False(agent.PathPending);
+        level.Test.Frames(1);
+        Assert.Equal(planned, level.Navigation.PathsPlanned);
+    }
+
+    [Fact]
+    public void A_door_shut_on_an_agent_in_the_doorway_lets_it_step_out_and_wait()
+    {
+        using var level = TwoRooms();
+        var agent = level.AgentNamed("Walker");
+        var door = level.DoorNamed("Door");
+        door.Enabled = false;
+        agent.SetDestination(new Vector3(5, 0, 0));
+        while (agent.Transform.Position.X < -0.1f) level.Test.Frames(1);
+
+        door.Enabled = true;
+        Assert.True(agent.IsOnNavMesh, "near enough a free cell to step onto it");
+        level.Test.Seconds(2);
+
+        Assert.False(agent.PathComplete);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.True(level.Grid.IsWalkable(NavLevel.Flat(agent.Transform.Position)));
+    }
+}
