@@ -11,8 +11,9 @@ namespace Tarvelin.Platform.Navigation;
 /// </summary>
 internal sealed partial class GridMap
 {
-    private readonly bool[] _static;
-    private readonly ushort[] _obstacles;
+    // Per cell: the static bit, plus how many switched-on obstacles hold it; 0 is a free cell.
+    private const ushort StaticBit = 0x8000;
+    private readonly ushort[] _blocked;
     private readonly int[] _region;
     private readonly int[] _fillStack;
     private bool _regionsDirty = true;
@@ -24,8 +25,7 @@ internal sealed partial class GridMap
         Width = width;
         Height = height;
         AgentRadius = agentRadius;
-        _static = new bool[width * height];
-        _obstacles = new ushort[width * height];
+        _blocked = new ushort[width * height];
         _region = new int[width * height];
         _fillStack = new int[width * height];
     }
@@ -41,7 +41,7 @@ internal sealed partial class GridMap
 
     public float AgentRadius { get; }
 
-    public int Count => _static.Length;
+    public int Count => _blocked.Length;
 
     public int IndexOf(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height ? y * Width + x : -1;
 
@@ -62,7 +62,7 @@ internal sealed partial class GridMap
     public Vector2 CenterOf(int index) =>
         Origin + new Vector2(index % Width + 0.5f, index / Width + 0.5f) * CellSize;
 
-    public bool IsFree(int index) => index >= 0 && !_static[index] && _obstacles[index] == 0;
+    public bool IsFree(int index) => index >= 0 && _blocked[index] == 0;
 
     public bool IsFree(int x, int y) => IsFree(IndexOf(x, y));
 
@@ -99,8 +99,10 @@ internal sealed partial class GridMap
                 var centre = CenterOf(index);
                 var d2 = Vector2.DistanceSquared(centre, Vector2.Clamp(centre, min, max));
                 if (d2 > 0f && d2 >= r * r) continue;
-                if (obstacleDelta == 0) _static[index] = true;
-                else _obstacles[index] = (ushort)Math.Max(0, _obstacles[index] + obstacleDelta);
+                var held = _blocked[index];
+                _blocked[index] = obstacleDelta == 0
+                    ? (ushort)(held | StaticBit)
+                    : (ushort)((held & StaticBit) | Math.Clamp((held & ~StaticBit) + obstacleDelta, 0, StaticBit - 1));
             }
         }
 

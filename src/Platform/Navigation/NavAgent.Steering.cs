@@ -11,16 +11,28 @@ public sealed partial class NavAgent
     /// <summary>A corner this close counts as passed even at a crawl.</summary>
     private const float CornerReach = 0.05f;
 
+    /// <summary>
+    /// A re-aimed path keeps the corners of the last search; once the goal has moved this far (or a
+    /// tenth of that path's length, if more) from where that search aimed, a full search runs again.
+    /// </summary>
+    private const float RefreshDistance = 1f;
+
     private RigidBody? _body;
     private Vector2 _stepStart;
+    private Vector2? _stepEnd;
     private Vector2 _moved;
     private bool _stepping;
     private int _cell = -1;
+    private bool _retarget;
+    private Vector2 _searchedGoal;
+    private float _searchedLength;
 
     /// <summary>Plans again on the next physics step, if the agent is going anywhere.</summary>
     internal void RequestReplan()
     {
-        if (HasPath || PathPending) PathPending = true;
+        if (!HasPath && !PathPending) return;
+        PathPending = true;
+        _retarget = false;
     }
 
     /// <summary>True when a wall or obstacle now stands on the rest of the path.</summary>
@@ -59,6 +71,9 @@ public sealed partial class NavAgent
         _stepping = true;
 
         var map = Engine.Navigation.Map;
+
+        // Put somewhere else between steps (a spawner, a respawn): the old way may lead anywhere.
+        if (map is not null && _stepEnd is { } end && Vector2.Distance(end, position) > map.CellSize) RequestReplan();
         if (map is not null && PathPending) Replan(map, position);
         else if (map is not null && HasPath) CheckStillInSight(map, position);
 
@@ -69,14 +84,22 @@ public sealed partial class NavAgent
     {
         if (!_stepping || _body is null) return;
         _stepping = false;
-        _moved = (_body.Position - _stepStart) / step;
+        _stepEnd = _body.Position;
+        _moved = (_stepEnd.Value - _stepStart) / step;
     }
 
     private void Replan(GridMap map, Vector2 position)
     {
         PathPending = false;
         _cell = map.IndexOf(position);
-        Engine.Navigation.Plan(position, Destination.XY(), _path);
+        var world = Engine.Navigation;
+        var goal = Destination.XY();
+        var mayRetarget = _retarget && Vector2.Distance(goal, _searchedGoal) < MathF.Max(RefreshDistance, 0.1f * _searchedLength);
+        _retarget = false;
+        if (mayRetarget && world.Retarget(position, goal, _path)) return;
+        world.Plan(position, goal, _path);
+        _searchedGoal = goal;
+        _searchedLength = _path.RemainingFrom(position);
     }
 
     /// <summary>Pushed off its line (by a body, a door, a teleport): replan when the next corner is out of sight.</summary>

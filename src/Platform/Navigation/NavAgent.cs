@@ -98,6 +98,9 @@ public sealed partial class NavAgent : Component
         }
 
         _goalCell = cell;
+
+        // Only the goal moved: the next step may just re-aim the path, unless a full replan is due anyway.
+        if (!PathPending) _retarget = HasPath;
         PathPending = true;
         return true;
     }
@@ -117,5 +120,6 @@ public sealed partial class NavAgent : Component
         if (_body is { IsDestroyed: false }) _body.Velocity = Vector2.Zero;
         _moved = Vector2.Zero;
         _stepping = false;
+        _stepEnd = null;
     }
 }

@@ -8,8 +8,10 @@ namespace Tarvelin.Platform.Navigation;
 /// </summary>
 internal sealed class NavPath
 {
-    private readonly List<Vector2> _corners = new();
-    private readonly List<float> _lengthTo = new();
+    // Room for the corners of any ordinary path, so replans do not grow the lists.
+    private const int UsualCorners = 32;
+    private readonly List<Vector2> _corners = new(UsualCorners);
+    private readonly List<float> _lengthTo = new(UsualCorners);
 
     public int Count => _corners.Count;
 
@@ -38,6 +40,13 @@ internal sealed class NavPath
         var length = _corners.Count == 0 ? 0f : _lengthTo[^1] + Vector2.Distance(_corners[^1], corner);
         _corners.Add(corner);
         _lengthTo.Add(length);
+    }
+
+    /// <summary>Keeps the first <paramref name="count"/> corners and drops the rest.</summary>
+    public void Truncate(int count)
+    {
+        _corners.RemoveRange(count, _corners.Count - count);
+        _lengthTo.RemoveRange(count, _lengthTo.Count - count);
     }
 
     /// <summary>Moves the end point (the destination moved within its cell).</summary>

@@ -35,6 +35,9 @@ public sealed class NavigationWorld
     /// <summary>Paths planned since the engine started (every replan counts one).</summary>
     public long PathsPlanned { get; private set; }
 
+    /// <summary>Full path searches since the grid was last built (replans that re-aimed a path need none).</summary>
+    internal long Searches => _planner?.Searches ?? 0;
+
     /// <summary>Cells the path searches have expanded since the grid was last built.</summary>
     internal long CellsExpanded => _planner?.CellsExpanded ?? 0;
 
@@ -129,6 +132,14 @@ public sealed class NavigationWorld
 
         PathsPlanned++;
         return _planner.Plan(from, to, path);
+    }
+
+    /// <summary>Replans by re-aiming the end of a path whose goal moved; false when a full plan is needed.</summary>
+    internal bool Retarget(Vector2 from, Vector2 to, NavPath path)
+    {
+        if (_planner is null || !_planner.Retarget(from, to, path)) return false;
+        PathsPlanned++;
+        return true;
     }
 
     private static void Stamp(GridMap map, NavObstacle obstacle)

@@ -6,7 +6,8 @@ namespace Tarvelin.Platform.Navigation;
 /// Plans paths on a <see cref="GridMap"/>: A* over the 8 neighbours of a cell (a diagonal step only
 /// when both cells beside it are free), then the cell chain pulled into straight segments wherever
 /// the grid gives a clear line. A goal that cannot be reached is replaced by the reachable cell
-/// nearest to it. All buffers are sized once per grid, so planning allocates nothing.
+/// nearest to it. A goal that only moved on (a chased target) is first met by re-aiming the end of
+/// the path, which needs no search. All buffers are sized once per grid, so planning allocates nothing.
 /// </summary>
 internal sealed class PathFinder
 {
@@ -37,8 +38,33 @@ internal sealed class PathFinder
         _open = new CellHeap(map.Count);
     }
 
-    /// <summary>Cells the last searches took off the open list, for the benchmark and the tests.</summary>
+    /// <summary>Full searches run so far, for the benchmark and the tests.</summary>
+    public long Searches { get; private set; }
+
+    /// <summary>Cells the searches took off the open list so far.</summary>
     public long CellsExpanded { get; private set; }
+
+    /// <summary>
+    /// Re-aims a complete path at a goal that moved: when the last corner ahead (or the agent itself)
+    /// has a clear line to the new goal, the end moves there, and corners made needless by the move are
+    /// dropped from the end while the corner before still sees the goal. False when that cannot be done
+    /// and a full plan is needed.
+    /// </summary>
+    public bool Retarget(Vector2 position, Vector2 to, NavPath path)
+    {
+        var map = _map;
+        if (!path.Complete || path.Count == 0 || !map.IsFree(map.IndexOf(to))) return false;
+
+        // Anchors are the corners still ahead before the end; index Next - 1 stands for the agent.
+        var keep = Math.Max(path.Count - 2, path.Next - 1);
+        if (!map.LineOfSight(Anchor(keep), to)) return false;
+        while (keep >= path.Next && map.LineOfSight(Anchor(keep - 1), to)) keep--;
+        path.Truncate(keep + 1);
+        path.Add(to);
+        return true;
+
+        Vector2 Anchor(int index) => index < path.Next ? position : path[index];
+    }
 
     /// <summary>
     /// Fills <paramref name="path"/> with the way from <paramref name="from"/> towards <paramref name="to"/>.
@@ -70,6 +96,7 @@ internal sealed class PathFinder
         path.Complete = complete;
         if (goal != start && !map.LineOfSight(from, to))
         {
+            Searches++;
             FindCells(start, goal);
             PullTight(from, to, path);
         }
@@ -100,42 +127,43 @@ internal sealed class PathFinder
         _seen[start] = search;
         _open.Push(start, 0f);
 
+        var width = map.Width;
         while (_open.Count > 0)
         {
             var cell = _open.Pop();
             if (cell == goal) break;
             _closed[cell] = search;
             CellsExpanded++;
-            int x = cell % map.Width, y = cell / map.Width;
+            int x = cell % width, y = cell / width;
             var cost = _cost[cell];
             bool east = map.IsFree(x + 1, y), west = map.IsFree(x - 1, y);
             bool north = map.IsFree(x, y + 1), south = map.IsFree(x, y - 1);
-            if (east) Relax(cell + 1, x + 1, y, cost + 1f);
-            if (west) Relax(cell - 1, x - 1, y, cost + 1f);
-            if (north) Relax(cell + map.Width, x, y + 1, cost + 1f);
-            if (south) Relax(cell - map.Width, x, y - 1, cost + 1f);
-            if (north && east && map.IsFree(x + 1, y + 1)) Relax(cell + map.Width + 1, x + 1, y + 1, cost + Diagonal);
-            if (north && west && map.IsFree(x - 1, y + 1)) Relax(cell + map.Width - 1, x - 1, y + 1, cost + Diagonal);
-            if (south && east && map.IsFree(x + 1, y - 1)) Relax(cell - map.Width + 1, x + 1, y - 1, cost + Diagonal);
-            if (south && west && map.IsFree(x - 1, y - 1)) Relax(cell - map.Width - 1, x - 1, y - 1, cost + Diagonal);
-
-            void Relax(int next, int nx, int ny, float nextCost)
-            {
-                if (_closed[next] == search) return;
-                if (_seen[next] == search && _cost[next] <= nextCost) return;
-                _seen[next] = search;
-                _cost[next] = nextCost;
-                _parent[next] = cell;
-                int dx = Math.Abs(nx - goalX), dy = Math.Abs(ny - goalY);
-                var estimate = Math.Max(dx, dy) + (Diagonal - 1f) * Math.Min(dx, dy);
-                _open.Push(next, nextCost + HeuristicWeight * estimate);
-            }
+            if (east) Relax(cell, cell + 1, x + 1, y, cost + 1f, goalX, goalY, search);
+            if (west) Relax(cell, cell - 1, x - 1, y, cost + 1f, goalX, goalY, search);
+            if (north) Relax(cell, cell + width, x, y + 1, cost + 1f, goalX, goalY, search);
+            if (south) Relax(cell, cell - width, x, y - 1, cost + 1f, goalX, goalY, search);
+            if (north && east && map.IsFree(x + 1, y + 1)) Relax(cell, cell + width + 1, x + 1, y + 1, cost + Diagonal, goalX, goalY, search);
+            if (north && west && map.IsFree(x - 1, y + 1)) Relax(cell, cell + width - 1, x - 1, y + 1, cost + Diagonal, goalX, goalY, search);
+            if (south && east && map.IsFree(x + 1, y - 1)) Relax(cell, cell - width + 1, x + 1, y - 1, cost + Diagonal, goalX, goalY, search);
+            if (south && west && map.IsFree(x - 1, y - 1)) Relax(cell, cell - width - 1, x - 1, y - 1, cost + Diagonal, goalX, goalY, search);
         }
 
         _chain.Clear();
         for (var cell = goal; cell >= 0; cell = _parent[cell])
             _chain.Add(cell);
         _chain.Reverse();
+    }
+
+    private void Relax(int from, int next, int x, int y, float cost, int goalX, int goalY, int search)
+    {
+        if (_closed[next] == search) return;
+        if (_seen[next] == search && _cost[next] <= cost) return;
+        _seen[next] = search;
+        _cost[next] = cost;
+        _parent[next] = from;
+        int dx = Math.Abs(x - goalX), dy = Math.Abs(y - goalY);
+        var estimate = Math.Max(dx, dy) + (Diagonal - 1f) * Math.Min(dx, dy);
+        _open.Push(next, cost + HeuristicWeight * estimate);
     }
 
     /// <summary>
