@@ -128,10 +128,16 @@ internal sealed class PathFinder
         _open.Push(start, 0f);
 
         var width = map.Width;
+        var reached = false;
         while (_open.Count > 0)
         {
             var cell = _open.Pop();
-            if (cell == goal) break;
+            if (cell == goal)
+            {
+                reached = true;
+                break;
+            }
+
             _closed[cell] = search;
             CellsExpanded++;
             int x = cell % width, y = cell / width;
@@ -148,8 +154,10 @@ internal sealed class PathFinder
             if (south && west && map.IsFree(x - 1, y - 1)) Relax(cell, cell - width - 1, x - 1, y - 1, cost + Diagonal, goalX, goalY, search);
         }
 
+        // The goal shares the start's region, so it is always reached; were it not, the parents left
+        // from earlier searches must not be followed.
         _chain.Clear();
-        for (var cell = goal; cell >= 0; cell = _parent[cell])
+        for (var cell = reached ? goal : start; cell >= 0; cell = _parent[cell])
             _chain.Add(cell);
         _chain.Reverse();
     }
