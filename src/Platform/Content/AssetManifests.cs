@@ -61,8 +61,7 @@ internal static class AssetManifests
 
     /// <summary>
     /// <code>
-    /// sounds:
-    ///   - {name: pistol_shot, file: sounds/pistol_shot.wav, volume: 0.8, loop: false}   # volume 0..1, default 1; loop default false
+    /// - {name: pistol_shot, file: sounds/pistol_shot.wav, volume: 0.8, loop: false}   # volume 0..1, default 1; loop default false
     /// </code>
     /// </summary>
     public static void ReadSounds(string file, string text, ContentLibrary library, string contentDirectory)
@@ -70,11 +69,7 @@ internal static class AssetManifests
         var site = new Site(file, 1);
         var root = Yaml.Parse(text, file);
         if (Yaml.IsNull(root)) return;
-        var mapping = Yaml.Mapping(root!, site, "the sound list");
-        Yaml.CheckKeys(mapping, site, "sound list", "sounds");
-        if (Yaml.Get(mapping, "sounds") is not { } sounds || Yaml.IsNull(sounds)) return;
-
-        foreach (var soundNode in Yaml.Sequence(sounds, site, "sounds").Children)
+        foreach (var soundNode in Yaml.Sequence(root!, site, "the sound list (one entry per sound)").Children)
         {
             var entry = Yaml.Mapping(soundNode, site, "a sound");
             var entrySite = site.At(entry);

@@ -12,7 +12,8 @@ namespace Tarvelin.Platform.Physics;
 /// casts and overlap queries that fill caller-owned lists without allocating.
 /// </summary>
 /// <remarks>
-/// One step: <see cref="BeforeStep"/>, transforms moved by game code move their bodies, Aether steps
+/// One step: transforms moved by game code move their bodies, <see cref="BeforeStep"/> (agents steer
+/// from where their bodies now are), Aether steps
 /// (the world is locked: contact handlers only queue), fast bodies sweep their path for triggers they
 /// passed through, bodies write their poses into the transforms, <see cref="AfterStep"/>, then the
 /// queued contact callbacks and the persist calls run; they may create, remove or switch off objects.
@@ -43,6 +44,19 @@ public sealed partial class PhysicsWorld
         _pointCallback = PointQueryCallback;
         _overlapCallback = OverlapQueryCallback;
         _sweepCallback = SweepQueryCallback;
+        ApplyProjectSettings(engine.Content.ProjectSettings);
+        engine.Content.ProjectSettingsChanged += ApplyProjectSettings;
+    }
+
+    /// <summary>Takes the layer names and the pairs that never collide from the project's settings.</summary>
+    private void ApplyProjectSettings(Content.ProjectSettings settings)
+    {
+        for (var layer = 0; layer < LayerSettings.Count; layer++)
+        {
+            if (settings.LayerNames[layer].Length > 0) Layers.SetName(layer, settings.LayerNames[layer]);
+            for (var other = layer; other < LayerSettings.Count; other++)
+                Layers.SetCollision(layer, other, settings.LayersCollide(layer, other));
+        }
     }
 
     /// <summary>Layer names and which layers touch.</summary>
@@ -77,8 +91,8 @@ public sealed partial class PhysicsWorld
 
     private void Step(float dt)
     {
-        BeforeStep?.Invoke(dt);
         MoveBodiesToTransforms();
+        BeforeStep?.Invoke(dt);
 
         StepCount++;
         _stepping = true;

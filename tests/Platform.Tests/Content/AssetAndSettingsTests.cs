@@ -38,9 +38,8 @@ public sealed class AssetAndSettingsTests
         using var bed = new ContentTestbed()
             .Write("sounds/shot.wav", "").Write("sounds/theme.wav", "")
             .Write("sounds/sounds.yaml", """
-                sounds:
-                  - {name: shot, file: sounds/shot.wav, volume: 0.8}
-                  - {name: theme, file: sounds/theme.wav, loop: true}
+                - {name: shot, file: sounds/shot.wav, volume: 0.8}
+                - {name: theme, file: sounds/theme.wav, loop: true}
                 """);
         using var test = bed.Load();
 
@@ -54,8 +53,8 @@ public sealed class AssetAndSettingsTests
     [InlineData("sprites/sprites.yaml", "sheets: []", "sprites.yaml:1: 'pixelsPerUnit' is missing")]
     [InlineData("sprites/sprites.yaml", "pixelsPerUnit: 32\nsheets:\n  - image: sprites/a.png\n    sprites: [{name: x, rect: [0, 0, 1]}]", "sprites.yaml:4: rect is [x, y, width, height] in pixels")]
     [InlineData("sprites/sprites.yaml", "pixelsPerUnit: 32\nsheets:\n  - image: sprites/a.png\n    sprites: [{name: x, rect: [0, 0, 1, 1]}, {name: x, rect: [0, 0, 1, 1]}]", "there are two sprites named 'x'")]
-    [InlineData("sounds/sounds.yaml", "sounds: [{name: s, file: sprites/a.png, volume: 2}]", "sound 's' has volume 2; volumes lie in 0..1")]
-    [InlineData("sounds/sounds.yaml", "sounds: [{name: s, file: sprites/a.png, pitch: 2}]", "unknown sound setting 'pitch'")]
+    [InlineData("sounds/sounds.yaml", "[{name: s, file: sprites/a.png, volume: 2}]", "sound 's' has volume 2; volumes lie in 0..1")]
+    [InlineData("sounds/sounds.yaml", "[{name: s, file: sprites/a.png, pitch: 2}]", "unknown sound setting 'pitch'")]
     [InlineData("project.yaml", "layers: {3: Player, 4: Player}", "project.yaml:1: layers 3 and 4 are both named 'Player'")]
     [InlineData("project.yaml", "layers: {32: Far}", "layer 32 is out of range")]
     [InlineData("project.yaml", "ignoreCollisions: [[Default, Nowhere]]", "unknown layer 'Nowhere'")]
@@ -98,12 +97,12 @@ public sealed class AssetAndSettingsTests
     public void Further_asset_kinds_are_read_from_their_folder_before_templates_use_them()
     {
         using var bed = new ContentTestbed()
-            .Write("animators/hero.yaml", "states: 2")
-            .Write("animators/notes.txt", "not an animator")
+            .Write("recipes/hero.yaml", "states: 2")
+            .Write("recipes/notes.txt", "not a recipe")
             .Write("templates/Hero.yaml", "components: [{Fields: {single: {sound: x}}}]");
         var loader = new ContentLoader(bed.Registry);
         var seen = new List<string>();
-        loader.AddAssetKind("animators", "*.yaml", (path, text, library) =>
+        loader.AddAssetKind("recipes", "*.yaml", (path, text, library) =>
         {
             seen.Add($"{Path.GetFileName(path)}: {text}");
             library.AddAsset(Path.GetFileNameWithoutExtension(path), new Effect { sound = text });

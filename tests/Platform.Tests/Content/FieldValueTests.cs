@@ -94,7 +94,7 @@ public sealed class FieldValueTests
                     sprites: [{name: hero, rect: [0, 0, 16, 16]}]
                 """)
             .Write("sounds/shot.wav", "")
-            .Write("sounds/sounds.yaml", "sounds: [{name: shot, file: sounds/shot.wav}]")
+            .Write("sounds/sounds.yaml", "[{name: shot, file: sounds/shot.wav}]")
             .Write("templates/Bullet.yaml", "components: [Marker]")
             .Write("scenes/Test.yaml", """
                 objects:

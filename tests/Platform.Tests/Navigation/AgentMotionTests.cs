@@ -124,7 +124,6 @@ public sealed class AgentMotionTests
         agent.SetDestination(new Vector3(5, 0, 0));
         level.Test.Seconds(1);
 
-        Assert.True(body.Velocity.X > 0f, "the agent keeps pushing");
         Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.Equal(-5f, agent.Transform.Position.X);
     }
