@@ -1,3 +1,5 @@
+using Tarvelin.Game.Scripts;
+using Tarvelin.Game.Scriptler;
 using Tarvelin.Platform.Content;
 
 namespace Tarvelin.Game;
@@ -7,6 +9,19 @@ public static class GameComponents
 {
     public static ComponentRegistry Register(ComponentRegistry registry)
     {
+        registry.Register<CharacterController>();
+        registry.Register<BulletOrGranadeControl>();
+        registry.Register<MultipleGranadeSc>();
+        registry.Register<EnemyManager>();
+        registry.Register<SpawnManager>();
+        registry.Register<ItamemMiniBossController>();
+        registry.Register<HayusebeFinalBossController>();
+        registry.Register<CutsceneManager>();
+        registry.Register<TutorialSceneManager>();
+        registry.Register<UIManager>();
+        registry.Register<DikKapi>();
+        registry.Register<GozukenKapi>();
+        registry.Register<SaveSystemV1>();
         return registry;
     }
 }

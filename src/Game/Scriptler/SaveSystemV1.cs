@@ -1,0 +1,7 @@
+using Tarvelin.Platform.Scenes;
+
+namespace Tarvelin.Game.Scriptler;
+
+public sealed partial class SaveSystemV1 : Behaviour
+{
+}

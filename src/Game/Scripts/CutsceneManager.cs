@@ -1,0 +1,7 @@
+using Tarvelin.Platform.Scenes;
+
+namespace Tarvelin.Game.Scripts;
+
+public sealed partial class CutsceneManager : Behaviour
+{
+}
