@@ -20,6 +20,7 @@ public sealed partial class RenderWorld
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<PostProcessVolume> _volumes = new();
+    private readonly List<TileMap> _tileMaps = new();
     private long _enableSequence;
 
     internal RenderWorld(Engine engine) => _engine = engine;
@@ -29,6 +30,9 @@ public sealed partial class RenderWorld
 
     /// <summary>Enabled mesh renderers on active objects, in no particular order.</summary>
     public ReadOnlySpan<MeshRenderer> MeshRenderers => CollectionsMarshal.AsSpan(_meshes);
+
+    /// <summary>Enabled tile maps on active objects, in the order they were enabled.</summary>
+    public ReadOnlySpan<TileMap> TileMaps => CollectionsMarshal.AsSpan(_tileMaps);
 
     /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
     public ReadOnlySpan<Camera> Cameras => CollectionsMarshal.AsSpan(_cameras);
@@ -59,6 +63,10 @@ public sealed partial class RenderWorld
         foreach (var mesh in _meshes) results.Add(mesh);
         results.Sort(DrawOrder);
     }
+
+    internal void Add(TileMap map) => _tileMaps.Add(map);
+
+    internal void Remove(TileMap map) => _tileMaps.Remove(map);
 
     /// <summary>The start of a frame: last frame's debug shapes are gone.</summary>
     internal void BeginFrame() => Debug.Clear();

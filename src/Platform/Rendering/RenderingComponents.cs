@@ -12,5 +12,6 @@ internal static class RenderingComponents
         registry.Register<MeshRenderer>();
         registry.Register<Camera>();
         registry.Register<PostProcessVolume>();
+        registry.Register<TileMap>();
     }
 }
