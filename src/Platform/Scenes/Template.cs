@@ -2,7 +2,8 @@ namespace Tarvelin.Platform.Scenes;
 
 /// <summary>
 /// A stored object tree that is cloned into a scene; a clone's root is named after the template with
-/// "(Clone)" appended.
+/// "(Clone)" appended. A variant ("GunBullet.Enemy") is a template of its own whose clones carry the
+/// name before the dot ("GunBullet(Clone)"), so code that compares clone names treats both alike.
 /// </summary>
 public sealed class Template
 {
@@ -13,12 +14,13 @@ public sealed class Template
         Name = name;
         Root = root;
         SourceFile = sourceFile;
-        CloneName = name + CloneSuffix;
+        var dot = name.IndexOf('.');
+        CloneName = (dot > 0 ? name[..dot] : name) + CloneSuffix;
     }
 
     public string Name { get; }
 
-    /// <summary>The name every clone's root gets.</summary>
+    /// <summary>The name every clone's root gets: the name (before a variant's dot) and "(Clone)".</summary>
     public string CloneName { get; }
 
     public ObjectSpec Root { get; }

@@ -188,4 +188,16 @@ public sealed class FrameOrderTests
         test.Frames(1);
         Assert.Equal(["Other"], scene.Objects.Select(o => o.Name));
     }
+
+    [Theory]
+    [InlineData("GunBullet", "GunBullet(Clone)")]
+    [InlineData("GunBullet.Enemy", "GunBullet(Clone)")]
+    [InlineData(".Odd", ".Odd(Clone)")]
+    public void A_clone_is_named_after_its_template_and_a_variant_after_the_name_before_its_dot(string template, string clone)
+    {
+        using var test = new TestEngine();
+        test.LoadEmpty();
+        var made = test.Scene.Instantiate(new Template(template, new ObjectSpec("Root")), Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(clone, made.Name);
+    }
 }
