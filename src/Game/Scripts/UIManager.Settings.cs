@@ -10,8 +10,7 @@ public sealed partial class UIManager
     private const string MusicParameter = "music";
     private const string SfxParameter = "SFX";
 
-    // Dropdown entries from the best picture to the fastest; the mapping built with them gives the
-    // platform's quality levels 2, 1 and 0 behind them.
+    // The dropdown's entries, best picture first; the mapping gives the quality level behind each.
     private static readonly string[] QualityOptions = ["HIGH", "MEDIUM", "LOW"];
 
     /// <summary>Restores the sliders from the store (clamped into their ranges) and applies them.</summary>

@@ -1,6 +1,7 @@
 using Tarvelin.Game.Scripts;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Scenes;
+using Tarvelin.Platform.UI;
 
 namespace Tarvelin.Game.Tests.Flow;
 
@@ -21,8 +22,8 @@ public sealed class CutsceneManagerTests : IDisposable
             c.whenINextScene = Length;
             c.amIFirstSceneOrSecondScene = firstOrSecondScene;
         }));
-        spec.Add(new ObjectSpec("SkipButton").With<Platform.UI.Button>((b, ctx) =>
-            b.OnClickCalls = [new Platform.UI.UiCall { Target = ctx.Resolve("Cutscene"), Method = nameof(CutsceneManager.SkipButton) }]));
+        spec.Add(new ObjectSpec("SkipButton").With<Button>((b, ctx) =>
+            b.OnClickCalls = [new UiCall { Target = ctx.Resolve("Cutscene"), Method = nameof(CutsceneManager.SkipButton) }]));
         _game.Load(spec);
         _game.Frames(1);
     }

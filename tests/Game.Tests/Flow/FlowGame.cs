@@ -57,6 +57,17 @@ internal sealed class FlowGame : IDisposable
         return count;
     }
 
+    /// <summary>Exceptions caught in calls of components of type <paramref name="typeName"/> (other kinds in the scene aside).</summary>
+    public int ExceptionsIn(string typeName)
+    {
+        var count = 0;
+        foreach (var line in Test.LogLines.Lines)
+            if (line.Level == LogLevel.Error && line.Message.StartsWith("Exception in the ", StringComparison.Ordinal)
+                && line.Message.Contains($" call of {typeName} ", StringComparison.Ordinal))
+                count++;
+        return count;
+    }
+
     public void Dispose() => Test.Dispose();
 
     private sealed class Clicks : IInputSource

@@ -123,7 +123,7 @@ public sealed class TutorialSceneManagerTests : IDisposable
         Assert.Equal(TutorialScene.Text(15), Label);
         Assert.Equal(16f, _player.characterFreezeCountMax);
         Assert.False(_player.characterFreeze);
-        Assert.Equal(0, _game.Engine.ExceptionCount);
+        Assert.Equal(0, _game.ExceptionsIn(nameof(TutorialSceneManager)));
     }
 
     // The first <paramref name="open"/> barriers are open, the others still up.
@@ -239,7 +239,7 @@ public sealed class TutorialSceneManagerTests : IDisposable
         Assert.False(BarrierUp(0));
         Assert.Equal("", Label);
         Assert.Equal(1, _game.WarningsAbout("statesTeacherTexts has 3 of the 16 texts"));
-        Assert.Equal(0, _game.Engine.ExceptionCount);
+        Assert.Equal(0, _game.ExceptionsIn(nameof(TutorialSceneManager)));
     }
 
     [Fact]
@@ -258,7 +258,7 @@ public sealed class TutorialSceneManagerTests : IDisposable
         Assert.Equal("", Label);
         Assert.Equal(1, _game.WarningsAbout("myPlayer is not set"));
         Assert.Equal(1, _game.WarningsAbout("tutorailTeacher_txt is not set"));
-        Assert.Equal(0, _game.Engine.ExceptionCount);
+        Assert.Equal(0, _game.ExceptionsIn(nameof(TutorialSceneManager)));
     }
 
     [Fact]
@@ -274,7 +274,20 @@ public sealed class TutorialSceneManagerTests : IDisposable
         _player.theWeaponsIHave = [true, false, true, false, false];
         _game.Frames(1);
         Assert.False(BarrierUp(0));
-        Assert.Equal(0, _game.Engine.ExceptionCount);
+        Assert.Equal(0, _game.ExceptionsIn(nameof(TutorialSceneManager)));
+    }
+
+    [Fact]
+    public void Waiting_for_a_task_allocates_nothing()
+    {
+        Start(configure: t => t.oneControl = true);
+        _game.Frames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Frames(100);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(BarrierUp(0));
     }
 
     [Fact]

@@ -259,6 +259,18 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_frames_allocate_nothing()
+    {
+        StartMenu();
+        _game.Frames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Frames(100);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_menu_without_its_setting_widgets_still_starts_warns_once_each_and_never_throws()
     {
         _game.Store.SetInt(StoreKeys.RenderQuality, 1);
