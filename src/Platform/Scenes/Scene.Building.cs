@@ -21,7 +21,7 @@ public sealed partial class Scene
             roots.Add(BuildSpec(rootSpec, null, context, null, setters, built));
         RunSetters(setters);
         foreach (var obj in built) obj.Building = false;
-        foreach (var root in roots) RefreshActivation(root);
+        GoLive(roots);
     }
 
     /// <summary>Builds objects from a spec at run time (for code-built trees); hooks run at once.</summary>
@@ -33,7 +33,7 @@ public sealed partial class Scene
         var root = BuildSpec(spec, parent, context, null, setters, built);
         RunSetters(setters);
         foreach (var obj in built) obj.Building = false;
-        RefreshActivation(root);
+        GoLive([root]);
         return root;
     }
 

@@ -62,6 +62,33 @@ public sealed partial class Scene
             RefreshActivation(children[i].SceneObject);
     }
 
+    /// <summary>
+    /// Brings freshly built trees to life: first every object learns whether it is active, then the
+    /// creation and enable hooks run object by object, so a creation hook can find any active object of
+    /// the trees, also one built after its own.
+    /// </summary>
+    private void GoLive(IReadOnlyList<SceneObject> roots)
+    {
+        foreach (var root in roots) MarkActive(root);
+        foreach (var root in roots) BringUpTree(root);
+    }
+
+    private static void MarkActive(SceneObject obj)
+    {
+        var parent = obj.Transform.Parent;
+        obj.ActiveInHierarchy = !obj.IsDestroyed && obj.ActiveSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkActive(children[i].SceneObject);
+    }
+
+    private void BringUpTree(SceneObject obj)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        ActivateComponents(obj);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) BringUpTree(children[i].SceneObject);
+    }
+
     internal void OnComponentAdded(SceneObject obj, Component component)
     {
         if (obj.Building || !obj.ActiveInHierarchy) return;

@@ -105,7 +105,7 @@ public sealed partial class Scene
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var root = BuildTemplateInstance(template, parent, position, rotation);
-        RefreshActivation(root);
+        GoLive([root]);
         return root;
     }
 
@@ -113,7 +113,7 @@ public sealed partial class Scene
     public SceneObject Instantiate(Template template, Transform? parent = null)
     {
         var root = BuildTemplateInstance(template, parent, null, null);
-        RefreshActivation(root);
+        GoLive([root]);
         return root;
     }
 

@@ -200,4 +200,24 @@ public sealed class FrameOrderTests
         var made = test.Scene.Instantiate(new Template(template, new ObjectSpec("Root")), Vector3.Zero, Quaternion.Identity);
         Assert.Equal(clone, made.Name);
     }
+
+    private sealed class Seeker : Behaviour
+    {
+        public string Looking = "";
+        public SceneObject? Found;
+
+        protected internal override void OnCreate() => Found = Scene.Find(Looking);
+    }
+
+    [Fact]
+    public void A_creation_hook_finds_objects_built_after_its_own_in_the_same_scene()
+    {
+        using var test = new TestEngine();
+        var spec = new SceneSpec("Lookups");
+        spec.Add(new ObjectSpec("Player").With<Seeker>(s => s.Looking = "HealthBar"));
+        spec.Add(new ObjectSpec("HUD").Child(new ObjectSpec("HealthBar")));
+        test.Load(spec);
+
+        Assert.Equal("HealthBar", test.Scene.Find("Player")!.GetComponent<Seeker>()!.Found?.Name);
+    }
 }
