@@ -191,6 +191,9 @@ internal sealed class ProjectileRange : IDisposable
         p.sisMuhafiziGranadeCount = drainEvery;
     };
 
+    /// <summary>The grenade's collider is on again after its flight and rest.</summary>
+    public static bool HasExploded(BulletOrGranadeControl grenade) => grenade.myCollider is { Enabled: true };
+
     public static Slider HealthBarOf(SceneObject enemy) =>
         enemy.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<Slider>()!;
 
