@@ -223,8 +223,9 @@ public sealed class GrenadeTests
         var left = controller.currentStamina;
         range.Frames(30);
 
+        // Ticks 0, 0.1 and 0.2 s after the contact; the grenade goes 0.25 s after its blast, a step before the contact.
+        Assert.Equal(85f, left);
         Assert.Equal(left, controller.currentStamina);
-        Assert.InRange(left, 100f - 5f * 4, 100f - 5f * 2); // ticks at 0, 0.1, 0.2 s after the contact, maybe one more
     }
 
     // The blast sound sits on child 0 of child 1, or child 0 of child 0 for the "SisMuhafizi" grenade;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarvelin.Game.Scripts;
 using Tarvelin.Game.World;
+using Tarvelin.Platform.Animation;
 using Tarvelin.Platform.Scenes;
 using Tarvelin.Platform.UI;
 
@@ -25,13 +26,13 @@ public sealed class HitTableTests
     {
         public Targets(ProjectileRange range)
         {
-            Player = range.AddPlayer(new Vector2(0, 0));
-            Enemy = range.AddEnemy(new Vector2(10, 0));
+            Player = range.AddPlayer(Where(Target.Player));
+            Enemy = range.AddEnemy(Where(Target.Enemy));
             ItamemHealth = range.AddBossHealthBar(ObjectNames.ItamemHealthBarSlider);
-            Itamem = range.AddItamem(new Vector2(20, 0), ItamemHealth);
+            Itamem = range.AddItamem(Where(Target.Itamem), ItamemHealth);
             HayusebeHealth = range.AddBossHealthBar("HayusebeHealth");
-            Hayusebe = range.AddHayusebe(new Vector2(30, 0), HayusebeHealth);
-            MisTagged = range.AddEnemy(new Vector2(40, 0), tag: "enemy");
+            Hayusebe = range.AddHayusebe(Where(Target.Hayusebe), HayusebeHealth);
+            MisTagged = range.AddEnemy(Where(Target.MisTagged), tag: "enemy");
             Bars = new()
             {
                 [Target.Player] = range.PlayerHealth,
@@ -62,6 +63,7 @@ public sealed class HitTableTests
             _ => MisTagged,
         };
 
+        /// <summary>Ten units apart: farther than any blast reaches.</summary>
         public static Vector2 Where(Target target) => new((int)target * 10, 0);
     }
 
@@ -112,9 +114,9 @@ public sealed class HitTableTests
     {
         using var range = new ProjectileRange();
         var enemy = range.AddEnemy(Vector2.Zero, facing);
-        var animator = enemy.GetComponent<Tarvelin.Platform.Animation.Animator>()!;
-        // A hit bool of the other side left on by an earlier hit is switched off.
-        animator.SetBool(right ? AnimatorParams.LeftHitBool : AnimatorParams.RightHitBool, right || left);
+        // A hit bool of the other side, left on by an earlier hit, is switched off.
+        if (right || left)
+            enemy.GetComponent<Animator>()!.SetBool(right ? AnimatorParams.LeftHitBool : AnimatorParams.RightHitBool, true);
 
         range.Fire(ProjectileKind.Bullet, Vector2.Zero);
         range.Frames(1);
@@ -189,7 +191,7 @@ public sealed class HitTableTests
     public void A_boss_without_its_controllers_health_bar_takes_nothing_and_is_named_once()
     {
         using var range = new ProjectileRange();
-        var boss = range.AddItamem(Vector2.Zero, health: null!);
+        var boss = range.AddItamem(Vector2.Zero, health: null);
 
         range.Fire(ProjectileKind.Bullet, Vector2.Zero);
         range.Fire(ProjectileKind.BlastGrenade, Vector2.Zero);

@@ -38,7 +38,7 @@ public enum Facing
 /// </summary>
 internal sealed class ProjectileRange : IDisposable
 {
-    public const int PlayerLayer = 3, EnemyLayer = 4, WallLayer = 6, PlayerBulletLayer = 7, EnemyBulletLayer = 8, BossLayer = 12;
+    public const int PlayerLayer = 3, EnemyLayer = 4, WallLayer = 6, PlayerBulletLayer = 7, BossLayer = 12;
     public const float BlastRadius = 1.5f;
 
     private static readonly AnimatorController CharacterAnimator = new AnimatorControllerBuilder("Character")
@@ -108,11 +108,11 @@ internal sealed class ProjectileRange : IDisposable
         return Face(Build(spec), facing);
     }
 
-    public SceneObject AddItamem(Vector2 at, Slider health) =>
+    public SceneObject AddItamem(Vector2 at, Slider? health) =>
         Face(Build(Dummy("Itamem", Tags.ItamemEnemy, BossLayer, at, withAnimator: true)
             .With<ItamemMiniBossController>(b => b.itamemHealthBarSlider = health)), Facing.Right);
 
-    public SceneObject AddHayusebe(Vector2 at, Slider health) =>
+    public SceneObject AddHayusebe(Vector2 at, Slider? health) =>
         Face(Build(Dummy("Hayusebe", Tags.HayusebeEnemy, BossLayer, at, withAnimator: true)
             .With<HayusebeFinalBossController>(b => b.hayusebeHealthBarSlider = health)), Facing.Right);
 
