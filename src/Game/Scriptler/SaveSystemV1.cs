@@ -16,6 +16,8 @@ public sealed class SaveSystemV1 : Behaviour
     /// <summary>The objects whose state is saved; an object's position here is the number in its keys.</summary>
     public List<SceneObject?> objectsToSaved = new();
 
+    private readonly List<SceneObject> _active = new();
+
     /// <summary>The marked objects take their stored state before anything else of the level starts.</summary>
     protected override void OnCreate()
     {
@@ -31,13 +33,12 @@ public sealed class SaveSystemV1 : Behaviour
     /// <summary>Appends every active object of the scene whose name ends with "_sv" and is not listed yet, in scene order.</summary>
     public void GetObjectsToSaved()
     {
-        var objects = Scene.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            if (!IsActiveAsAuthored(obj) || !obj.Name.EndsWith(ObjectNames.SavedSuffix, StringComparison.Ordinal)) continue;
-            if (!objectsToSaved.Contains(obj)) objectsToSaved.Add(obj);
-        }
+        _active.Clear();
+        Scene.GetActiveObjects(_active);
+        foreach (var obj in _active)
+            if (obj.Name.EndsWith(ObjectNames.SavedSuffix, StringComparison.Ordinal) && !objectsToSaved.Contains(obj))
+                objectsToSaved.Add(obj);
+        _active.Clear();
     }
 
     /// <summary>Gives every listed object that has a stored position its stored pose, scale and active flag.</summary>
@@ -98,17 +99,5 @@ public sealed class SaveSystemV1 : Behaviour
         }
 
         store.Save();
-    }
-
-    /// <summary>
-    /// Active by its own flag and its parents'. While a level is being created the objects after this
-    /// one have not been switched on yet, so their flags, not their live state, say whether they count.
-    /// </summary>
-    private static bool IsActiveAsAuthored(SceneObject obj)
-    {
-        if (obj.IsDestroyed) return false;
-        for (var t = obj.Transform; t is not null; t = t.Parent)
-            if (!t.SceneObject.ActiveSelf) return false;
-        return true;
     }
 }
