@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarvelin.Game.Scripts;
-using Tarvelin.Platform.Core;
 using Tarvelin.Platform.Device;
 
 namespace Tarvelin.Game.Tests.Spawner;

@@ -1,4 +1,3 @@
-using Tarvelin.Game.Tests.Fixtures;
 using static Tarvelin.Game.World.GameStrings;
 
 namespace Tarvelin.Game.Tests.Spawner;
@@ -104,5 +103,16 @@ public sealed class SpawnTimingTests
             [(VadiKoruyucusu, 2.0), (CelikPence, 3.0), (VadiKoruyucusu, 4.0)],
             level.Spawns.Skip(5).Select(s => (s.Type, s.At - removedAt)));
         Assert.Equal(5, spawner.spawnedEnemies.Count);
+    }
+
+    [Fact]
+    public void A_spawner_holding_at_the_cap_allocates_nothing_per_frame()
+    {
+        using var level = new SpawnerLevel();
+        level.Run(8f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        level.Test.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
