@@ -32,54 +32,56 @@ public sealed partial class SpawnManager
 
     private void RegularModeStep(float deltaTime)
     {
-        if (spawnedEnemies.Count >= maxEnemiesNumber)
+        if (spawnedEnemies.Count < maxEnemiesNumber)
+        {
+            // Where the mini-boss fight exists, VadiKoruyucusu come only from the mini-boss mode.
+            var vadiKoruyucusuInRegularMode = !fightAreaForItamem.Exists();
+            if (vadiKoruyucusuInRegularMode) vadiKoruyucusuTimer += deltaTime;
+            celikPenceTimer += deltaTime;
+            sisMuhafiziTimer += deltaTime;
+
+            // Set to 0 rather than reduced: a long frame spawns one of a type, and the excess time is lost.
+            if (vadiKoruyucusuTimer >= vadiKoruyucusuInterval && vadiKoruyucusuInRegularMode)
+            {
+                SpawnEnemy(vadiKoruyucusuObject, GameStrings.NotItamem);
+                vadiKoruyucusuTimer = 0f;
+            }
+
+            if (celikPenceTimer >= celikPenceInterval)
+            {
+                SpawnEnemy(celikPenceObject, GameStrings.NotItamem);
+                celikPenceTimer = 0f;
+            }
+
+            if (sisMuhafiziTimer >= sisMuhafiziInterval)
+            {
+                SpawnEnemy(sisMuhafizicusuObject, GameStrings.NotItamem);
+                sisMuhafiziTimer = 0f;
+            }
+        }
+        else
         {
             // A full level counts nothing: once a place frees up, every type waits its whole interval again.
             vadiKoruyucusuTimer = 0f;
             celikPenceTimer = 0f;
-            sisMuhafiziTimer = 0f;
-            return;
-        }
-
-        // Where the mini-boss fight exists, VadiKoruyucusu come only from the mini-boss mode.
-        var vadiKoruyucusuInRegularMode = !fightAreaForItamem.Exists();
-        if (vadiKoruyucusuInRegularMode) vadiKoruyucusuTimer += deltaTime;
-        celikPenceTimer += deltaTime;
-        sisMuhafiziTimer += deltaTime;
-
-        // Set to 0 rather than reduced: a long frame spawns one of a type, and the excess time is lost.
-        if (vadiKoruyucusuTimer >= vadiKoruyucusuInterval && vadiKoruyucusuInRegularMode)
-        {
-            SpawnEnemy(vadiKoruyucusuObject, GameStrings.NotItamem);
-            vadiKoruyucusuTimer = 0f;
-        }
-
-        if (celikPenceTimer >= celikPenceInterval)
-        {
-            SpawnEnemy(celikPenceObject, GameStrings.NotItamem);
-            celikPenceTimer = 0f;
-        }
-
-        if (sisMuhafiziTimer >= sisMuhafiziInterval)
-        {
-            SpawnEnemy(sisMuhafizicusuObject, GameStrings.NotItamem);
             sisMuhafiziTimer = 0f;
         }
     }
 
     private void ItamemModeStep(float deltaTime)
     {
-        if (spawnedEnemiesForItamem.Count >= maxEnemiesNumberForItamem)
+        if (spawnedEnemiesForItamem.Count < maxEnemiesNumberForItamem)
         {
-            vadiKoruyucusuTimer = 0f;
-            return;
+            // The VadiKoruyucusu timer is shared with the regular mode: where both count it, it fills twice as fast.
+            vadiKoruyucusuTimer += deltaTime;
+            if (vadiKoruyucusuTimer >= vadiKoruyucusuInterval)
+            {
+                SpawnEnemy(vadiKoruyucusuObject, GameStrings.Itamem);
+                vadiKoruyucusuTimer = 0f;
+            }
         }
-
-        // The VadiKoruyucusu timer is shared with the regular mode: where both count it, it fills twice as fast.
-        vadiKoruyucusuTimer += deltaTime;
-        if (vadiKoruyucusuTimer >= vadiKoruyucusuInterval)
+        else
         {
-            SpawnEnemy(vadiKoruyucusuObject, GameStrings.Itamem);
             vadiKoruyucusuTimer = 0f;
         }
     }
