@@ -192,7 +192,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Places the collider's fixtures on its host body where the collider's transform sits relative to
     /// the body's, at its current scale; existing fixtures of the same kinds are reshaped in place, so
-    /// their contacts go on without new begin calls.
+    /// their contacts go on without new begin calls (the caller then refreshes the broad phase).
     /// </summary>
     private void PlaceFixtures(Collider collider)
     {
@@ -215,6 +215,10 @@ public sealed partial class PhysicsWorld
                 Shape shape = part.IsBox
                     ? new PolygonShape(PolygonTools.CreateRectangle(part.HalfSize.X, part.HalfSize.Y), 1f)
                     : new CircleShape(part.Radius, 1f);
+
+                // Placed before it joins the body: the broad phase takes a new fixture's bounds now, and a
+                // static body never moves to bring them up to date.
+                Reshape(shape, part, placement);
                 var fixture = host.Body.CreateFixture(shape);
                 fixture.Tag = collider;
                 fixture.Friction = 0f; // characters slide along walls
@@ -224,15 +228,16 @@ public sealed partial class PhysicsWorld
             }
 
             collider.FixtureCount = geometry.Count;
+            return;
         }
 
-        for (var i = 0; i < geometry.Count; i++)
-        {
-            var part = geometry[i];
-            var shape = collider.Fixtures[i]!.Shape;
-            if (part.IsBox) ReshapeBox((PolygonShape)shape, part, placement);
-            else ReshapeCircle((CircleShape)shape, part, placement);
-        }
+        for (var i = 0; i < geometry.Count; i++) Reshape(collider.Fixtures[i]!.Shape, geometry[i], placement);
+    }
+
+    private static void Reshape(Shape shape, in ShapePart part, Pose2 placement)
+    {
+        if (part.IsBox) ReshapeBox((PolygonShape)shape, part, placement);
+        else ReshapeCircle((CircleShape)shape, part, placement);
     }
 
     /// <summary>Where the collider's frame sits in its body's frame.</summary>

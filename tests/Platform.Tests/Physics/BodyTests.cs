@@ -140,6 +140,34 @@ public sealed class BodyTests
         Assert.Equal("Knife", hit.Collider?.Name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_static_collider_given_its_offset_before_it_joins_the_world_is_found_and_blocks_there(bool switchedOffAndOn)
+    {
+        using var test = new TestEngine();
+        var scene = test.LoadEmpty();
+        // A door post above the door's own collider, both on the door: set up the way content builds it.
+        var door = scene.Place("Door", Vector2.Zero);
+        door.SetActive(false);
+        var post = door.AddComponent<BoxCollider>();
+        post.Offset = new Vector2(0, 1.5f);
+        post.Size = new Vector2(0.4f, 0.6f);
+        door.SetActive(true);
+        if (switchedOffAndOn)
+        {
+            post.Enabled = false;
+            post.Enabled = true;
+        }
+
+        var runner = scene.Circle("Runner", new Vector2(-1, 1.5f), 0.3f);
+        runner.Body(velocity: new Vector2(2, 0));
+        test.Frames(60);
+
+        Assert.Equal("Door", test.Engine.Physics.Raycast(new Vector2(0, 1.5f), Vector2.Zero, 0f, LayerMask.Everything).Collider?.Name);
+        Assert.InRange(runner.XY().X, -0.55f, -0.45f);
+    }
+
     [Fact]
     public void A_child_collider_moves_with_its_body_and_follows_its_own_transform_on_it()
     {
