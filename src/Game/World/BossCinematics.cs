@@ -62,9 +62,8 @@ public static class BossCinematics
     /// </summary>
     public static void PushPlayer(Transform? player)
     {
-        var body = player?.GetComponent<RigidBody>();
-        if (body is null) return;
-        body.AddForce(MathUtil.Normalize(player!.Position.XY()) * StageTwoPush);
+        if (player is null || player.GetComponent<RigidBody>() is not { } body) return;
+        body.AddForce(MathUtil.Normalize(player.Position.XY()) * StageTwoPush);
     }
 
     private static void SlideFrames(Animator upFrame, Animator downFrame, Animator? healthBar, string up, string down, string bar)
