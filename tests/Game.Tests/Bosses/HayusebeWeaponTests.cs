@@ -32,7 +32,7 @@ public sealed class HayusebeWeaponTests
         var bullets = level.Clones(BulletClone);
         Assert.InRange(bullets.Count, 8, 9);
         for (var i = 1; i < bullets.Count; i++) Assert.InRange(bullets[i].Frame - bullets[i - 1].Frame, 36, 38);
-        var bullet = bullets[0].Clone.GetComponent<BulletOrGranadeControl>()!;
+        var bullet = bullets[0].Clone.Components.OfType<BulletOrGranadeControl>().Single();
         Assert.False(bullet.amIGranadeOrGunBullet);
         Assert.False(bullet.amISisMuhafiziGranadeOrGunBullet);
         Assert.Same(boss.selectedWeapon, bullet.theWeapon);
@@ -42,7 +42,8 @@ public sealed class HayusebeWeaponTests
         // The tag makes the grenade stun instead of hurt; its damage stays the template's.
         var stun = Assert.Single(level.Clones(StunClone)).Clone;
         Assert.Equal(Tags.StanGrenade, stun.Tag);
-        Assert.Equal(Vector3.Zero, stun.Transform.Position);
+        // Thrown from the boss's own position (the origin); by now it may have flown its drag time.
+        Assert.InRange(stun.Transform.Position.Length(), 0f, 5f * 0.7f + 0.01f);
         var granade = stun.GetComponent<BulletOrGranadeControl>()!;
         Assert.True(granade.amIGranadeOrGunBullet);
         Assert.Same(stun.Transform, granade.theWeapon);

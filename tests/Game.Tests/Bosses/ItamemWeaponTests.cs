@@ -64,7 +64,7 @@ public sealed class ItamemWeaponTests
         for (var i = 1; i < bullets.Count; i++) Assert.InRange(bullets[i].Frame - bullets[i - 1].Frame, 36, 38);
         Assert.Equal(bullets.Count, level.Played(BossLevel.GunSound));
 
-        var bullet = bullets[0].Clone.GetComponent<BulletOrGranadeControl>()!;
+        var bullet = bullets[0].Clone.Components.OfType<BulletOrGranadeControl>().Single();
         Assert.False(bullet.amIGranadeOrGunBullet);
         Assert.False(bullet.amISisMuhafiziGranadeOrGunBullet);
         Assert.Same(boss.weaponTransform, bullet.theWeapon);
@@ -75,7 +75,7 @@ public sealed class ItamemWeaponTests
         Assert.Equal(2, grenades.Count);
         Assert.InRange(grenades[1].Frame - grenades[0].Frame, 300, 302);
         Assert.Equal(2, level.Played(BossLevel.GrenadeSound));
-        var grenade = grenades[0].Clone.GetComponent<BulletOrGranadeControl>()!;
+        var grenade = grenades[0].Clone.Components.OfType<BulletOrGranadeControl>().Single();
         Assert.True(grenade.amIGranadeOrGunBullet);
         Assert.Same(grenades[0].Clone.Transform, grenade.theWeapon);
         Assert.Equal((10f, 5f, 0.7f, 4f, 0.5f),

@@ -108,13 +108,23 @@ internal sealed class ProjectileRange : IDisposable
         return Face(Build(spec), facing);
     }
 
-    public SceneObject AddItamem(Vector2 at, Slider? health) =>
-        Face(Build(Dummy("Itamem", Tags.ItamemEnemy, BossLayer, at, withAnimator: true)
-            .With<ItamemMiniBossController>(b => b.itamemHealthBarSlider = health)), Facing.Right);
+    // The bosses stand in as targets only: their controllers are switched off, and the health bar is
+    // handed over after creation, since the mini-boss looks its own up by name when it is created.
+    public SceneObject AddItamem(Vector2 at, Slider? health)
+    {
+        var boss = Build(Dummy("Itamem", Tags.ItamemEnemy, BossLayer, at, withAnimator: true)
+            .With<ItamemMiniBossController>(b => b.Enabled = false));
+        boss.GetComponent<ItamemMiniBossController>()!.itamemHealthBarSlider = health;
+        return Face(boss, Facing.Right);
+    }
 
-    public SceneObject AddHayusebe(Vector2 at, Slider? health) =>
-        Face(Build(Dummy("Hayusebe", Tags.HayusebeEnemy, BossLayer, at, withAnimator: true)
-            .With<HayusebeFinalBossController>(b => b.hayusebeHealthBarSlider = health)), Facing.Right);
+    public SceneObject AddHayusebe(Vector2 at, Slider? health)
+    {
+        var boss = Build(Dummy("Hayusebe", Tags.HayusebeEnemy, BossLayer, at, withAnimator: true)
+            .With<HayusebeFinalBossController>(b => b.Enabled = false));
+        boss.GetComponent<HayusebeFinalBossController>()!.hayusebeHealthBarSlider = health;
+        return Face(boss, Facing.Right);
+    }
 
     /// <summary>A boss's health bar, somewhere on the screen.</summary>
     public Slider AddBossHealthBar(string name) => BuildSlider(HealthBar(name));
