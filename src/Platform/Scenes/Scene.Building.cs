@@ -21,7 +21,28 @@ public sealed partial class Scene
             roots.Add(BuildSpec(rootSpec, null, context, null, setters, built));
         RunSetters(setters);
         foreach (var obj in built) obj.Building = false;
-        foreach (var root in roots) RefreshActivation(root);
+        // The whole scene is in place before its first creation call, so look-ups at creation (by name,
+        // tag or kind, active objects only) find the objects of later roots too.
+        foreach (var root in roots) MarkActive(root, parentActive: true);
+        foreach (var root in roots) ActivateLoaded(root);
+    }
+
+    private static void MarkActive(SceneObject obj, bool parentActive)
+    {
+        obj.ActiveInHierarchy = parentActive && obj.ActiveSelf;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            MarkActive(children[i].SceneObject, obj.ActiveInHierarchy);
+    }
+
+    /// <summary>Creation and enable hooks of a loaded tree, parents first; objects a hook hid or removed are skipped.</summary>
+    private void ActivateLoaded(SceneObject obj)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        ActivateComponents(obj);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            ActivateLoaded(children[i].SceneObject);
     }
 
     /// <summary>Builds objects from a spec at run time (for code-built trees); hooks run at once.</summary>
