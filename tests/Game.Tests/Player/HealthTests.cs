@@ -1,6 +1,5 @@
 using Tarvelin.Game.Tests.Fixtures;
 using Tarvelin.Game.World;
-using Tarvelin.Platform.Animation;
 using Tarvelin.Platform.Audio;
 using Tarvelin.Platform.Physics;
 using Tarvelin.Platform.UI;

@@ -3,7 +3,6 @@ using Tarvelin.Game.Tests.Fixtures;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Device;
 using Tarvelin.Platform.Rendering;
-using Tarvelin.Platform.Scenes;
 using Tarvelin.Platform.UI;
 
 namespace Tarvelin.Game.Tests.Player;
