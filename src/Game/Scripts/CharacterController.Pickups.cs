@@ -49,7 +49,7 @@ public sealed partial class CharacterController
             else
             {
                 // Without a pickup to leave behind the gun would be lost: it stays in hand.
-                ReportBrokenGun(slot, "it has no collectable template to drop");
+                ReportSlotOnce(slot, "it has no collectable template to drop");
             }
         }
 

@@ -197,7 +197,7 @@ public sealed partial class CharacterController
         if (selectedWeaponIndex != slot || chamber <= 0f) return false;
         if (gun is null || bullet is null || muzzle is null)
         {
-            ReportBrokenGun(slot, "it has no gun object, bullet template or muzzle set");
+            ReportSlotOnce(slot, "it has no gun object, bullet template or muzzle set");
             return false;
         }
 
@@ -224,7 +224,7 @@ public sealed partial class CharacterController
         if (selectedWeaponIndex != WeaponSlot.Granade || granadeBulletChamber <= 0f) return;
         if (granadeObject is null || granadeBulletObject is null || granadeMuzzleTransform is null)
         {
-            ReportBrokenGun(WeaponSlot.Granade, "it has no launcher object, grenade template or muzzle set");
+            ReportSlotOnce(WeaponSlot.Granade, "it has no launcher object, grenade template or muzzle set");
             return;
         }
 
@@ -256,14 +256,14 @@ public sealed partial class CharacterController
         var projectile = clone.GetComponent<BulletOrGranadeControl>();
         if (projectile is null)
         {
-            ReportBrokenGun(slot, $"its template '{template.Name}' has no {nameof(BulletOrGranadeControl)}");
+            ReportSlotOnce(slot, $"its template '{template.Name}' has no {nameof(BulletOrGranadeControl)}");
             Scene.Destroy(clone);
         }
 
         return projectile;
     }
 
-    private void ReportBrokenGun(int slot, string problem)
+    private void ReportSlotOnce(int slot, string problem)
     {
         if ((_reportedSlots & (1 << slot)) != 0) return;
         _reportedSlots |= 1 << slot;

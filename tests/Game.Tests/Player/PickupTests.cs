@@ -63,6 +63,24 @@ public sealed class PickupTests
     }
 
     [Fact]
+    public void A_gun_without_a_pickup_template_stays_in_hand_and_is_reported_once()
+    {
+        using var run = new PlayerRun(new PlayerLevel().Owning(WeaponSlot.Pistol).WithPlayer(p => p.collectablePistolObject = null),
+            Chambers(42f, 0f, 0f, 0f));
+        run.Click(ObjectNames.ChangeButton);
+        for (var hold = 0; hold < 2; hold++)
+        {
+            run.Press(ObjectNames.InteractButton);
+            run.Seconds(2.2f);
+            run.Release(ObjectNames.InteractButton);
+        }
+
+        Assert.True(run.Player.theWeaponsIHave[WeaponSlot.Pistol]);
+        Assert.Single(run.Test.LogLines.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(0, run.Engine.ExceptionCount);
+    }
+
+    [Fact]
     public void Holding_interact_with_the_knife_drops_nothing_but_needs_a_new_hold()
     {
         using var run = new PlayerRun(new PlayerLevel());
