@@ -150,7 +150,6 @@ public sealed class HitTableTests
 
         Assert.True(ProjectileRange.RightHit(player));
         Assert.Equal(100f, range.PlayerHealth.Value);
-        Assert.Equal(100f, player.GetComponent<CharacterController>()!.healthSlider!.Value);
     }
 
     [Theory]

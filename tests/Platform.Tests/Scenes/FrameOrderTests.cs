@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvelin.Platform.Scenes;
+using Tarvelin.Platform.Tests.Content;
 
 namespace Tarvelin.Platform.Tests.Scenes;
 
@@ -26,6 +27,32 @@ public sealed class FrameOrderTests
         Assert.Equal(
             ["A:create", "A:enable", "B:create", "B:enable", "A:start", "B:start", "A:update", "B:update", "A:update", "B:update"],
             journal);
+    }
+
+    [Fact]
+    public void Creation_hooks_of_a_loaded_scene_find_later_roots_and_their_children_but_not_hidden_objects()
+    {
+        using var test = new TestEngine();
+        var journal = new List<string>();
+        var spec = new SceneSpec("LookUps");
+        spec.Add(new ObjectSpec("Looker").With<Recorder>(r =>
+        {
+            r.Journal = journal;
+            r.OnCreateAction = self =>
+            {
+                var scene = self.Scene;
+                journal.Add($"name:{scene.Find("Child") is not null}");
+                journal.Add($"tag:{scene.FindWithTag("Goal") is not null}");
+                journal.Add($"kind:{scene.FindFirst<Marker>() is not null}");
+                journal.Add($"hidden:{scene.Find("Hidden") is not null}");
+            };
+        }));
+        spec.Add(new ObjectSpec("Later") { Tag = "Goal" }.Child(new ObjectSpec("Child").With<Marker>()));
+        spec.Add(new ObjectSpec("Hidden") { Active = false }.With<Recorder>(r => r.Journal = journal));
+        test.Load(spec);
+
+        Assert.Equal(["Looker:create", "name:True", "tag:True", "kind:True", "hidden:False", "Looker:enable"], journal);
+        Assert.False(test.Scene.FindIncludingInactive("Hidden")!.ActiveInHierarchy);
     }
 
     [Fact]

@@ -7,8 +7,13 @@ internal sealed class Recorder : Behaviour
 {
     public List<string> Journal = new();
     public Action<Recorder>? OnUpdateAction;
+    public Action<Recorder>? OnCreateAction;
 
-    protected internal override void OnCreate() => Journal.Add($"{Name}:create");
+    protected internal override void OnCreate()
+    {
+        Journal.Add($"{Name}:create");
+        OnCreateAction?.Invoke(this);
+    }
 
     protected internal override void OnEnable() => Journal.Add($"{Name}:enable");
 

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Tarvelin.Game.Tests.Fixtures;
+using Tarvelin.Game.World;
+using Tarvelin.Platform.Animation;
+using Tarvelin.Platform.Device;
+using Tarvelin.Platform.Scenes;
+using Tarvelin.Platform.Storage;
+
+namespace Tarvelin.Game.Tests.Player;
+
+/// <summary>The pause panel's sequence, the lose and win panels' buttons, and the hand-over to the next level.</summary>
+public sealed class PanelTests
+{
+    private static void SaveObjectKeys(PersistentStore store, int index, float value)
+    {
+        foreach (var key in StoreKeys.Object(index)) store.SetFloat(key, value);
+    }
+
+    private static bool HasObjectKeys(PersistentStore store, int index) => StoreKeys.Object(index).All(store.HasKey);
+
+    [Theory]
+    [InlineData(Tags.Finish, true)]
+    [InlineData("finish", false)]
+    [InlineData(Tags.AmmoChest, false)]
+    public void Walking_into_the_level_exit_freezes_the_player_and_shows_the_win_panel(string tag, bool wins)
+    {
+        using var run = new PlayerRun(new PlayerLevel().WithFinish(2f, 0f, tag: tag));
+        run.Joystick = Vector2.UnitX;
+        run.Seconds(1f);
+
+        Assert.Equal(wins, run.Find(PlayerLevel.WinPanelName).ActiveSelf);
+        Assert.Equal(wins, run.Player.characterFreeze);
+    }
+
+    [Fact]
+    public void The_win_freeze_lapses_while_the_win_panel_stays()
+    {
+        using var run = new PlayerRun(new PlayerLevel().WithFinish(0f, 0f));
+        run.Frames(2);
+        Assert.True(run.Player.characterFreeze);
+        run.Find("LevelExit").SetActive(false);
+        run.Seconds(2f);
+
+        Assert.False(run.Player.characterFreeze);
+        Assert.True(run.Find(PlayerLevel.WinPanelName).ActiveSelf);
+    }
+
+    [Fact]
+    public void Next_level_from_the_tutorial_marks_it_won_and_touches_neither_the_objects_nor_the_resume_scene()
+    {
+        using var run = new PlayerRun(new PlayerLevel(SceneNames.TutorialScene) { SavedObjectCount = 1 }.WithFinish(0f, 0f),
+            store => SaveObjectKeys(store, 0, 1f));
+        run.Frames(2);
+        run.Click(PlayerLevel.WinNextLevelButton);
+
+        var store = run.Engine.Store;
+        Assert.Equal(1, store.GetInt(StoreKeys.TutorialScene));
+        Assert.False(store.HasKey(StoreKeys.SavedScene));
+        Assert.True(HasObjectKeys(store, 0));
+        Assert.Equal("lvl1", run.Engine.ActiveScene.Name);
+        Assert.False(store.HasKey(StoreKeys.PlayerGun(1)) || store.HasKey(StoreKeys.PlayerAmmo(1)));
+    }
+
+    [Fact]
+    public void Next_level_from_build_index_4_forgets_the_saved_objects_still_there_and_resumes_at_5()
+    {
+        using var run = new PlayerRun(new PlayerLevel(SceneNames.Lvl5) { SavedObjectCount = 3 }.WithFinish(0f, 0f), store =>
+        {
+            for (var i = 0; i < 3; i++) SaveObjectKeys(store, i, i);
+        });
+        run.Frames(2);
+        run.Scene.Destroy(run.Find("Crate1")); // gone during the level: its keys stay
+        run.Frames(1);
+        run.Click(PlayerLevel.WinNextLevelButton);
+
+        var store = run.Engine.Store;
+        Assert.Equal(5, store.GetInt(StoreKeys.SavedScene));
+        Assert.Equal((false, true, false), (HasObjectKeys(store, 0), HasObjectKeys(store, 1), HasObjectKeys(store, 2)));
+        Assert.Equal(1f, store.GetFloat(StoreKeys.Object(1)[StoreKeys.PosX]));
+        Assert.Equal(SceneNames.Lvl10, run.Engine.ActiveScene.Name);
+        Assert.Equal(5, run.Engine.ActiveScene.BuildIndex);
+        Assert.True(store.HasKey(StoreKeys.PlayerAmmo(1))); // the player stored its guns on the way out
+    }
+
+    [Fact]
+    public void Next_level_without_a_save_system_still_resumes_at_the_next_scene()
+    {
+        using var run = new PlayerRun(new PlayerLevel("lvl1").WithFinish(0f, 0f));
+        run.Frames(2);
+        run.Click(PlayerLevel.WinNextLevelButton);
+
+        Assert.Equal(4, run.Engine.Store.GetInt(StoreKeys.SavedScene));
+        Assert.Equal(SceneNames.Lvl5, run.Engine.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Next_level_outside_the_build_order_warns_and_stays()
+    {
+        using var run = new PlayerRun(new PlayerLevel("Sandbox").WithFinish(0f, 0f));
+        run.Frames(2);
+        run.Click(PlayerLevel.WinNextLevelButton);
+
+        Assert.Equal("Sandbox", run.Engine.ActiveScene.Name);
+        Assert.False(run.Engine.Store.HasKey(StoreKeys.SavedScene));
+        Assert.Single(run.Test.LogLines.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData(PlayerLevel.LosePanelName, PlayerLevel.LoseRetryButton, SceneNames.Lvl5)]
+    [InlineData(PlayerLevel.LosePanelName, PlayerLevel.LoseHomeButton, SceneNames.MainMenu)]
+    [InlineData(PlayerLevel.WinPanelName, PlayerLevel.WinRetryButton, SceneNames.Lvl5)]
+    [InlineData(PlayerLevel.WinPanelName, PlayerLevel.WinHomeButton, SceneNames.MainMenu)]
+    [InlineData(PlayerLevel.PausePanelName, PlayerLevel.PauseRetryButton, SceneNames.Lvl5)]
+    [InlineData(PlayerLevel.PausePanelName, PlayerLevel.PauseHomeButton, SceneNames.MainMenu)]
+    public void Retry_reloads_the_level_and_home_loads_the_main_menu(string panel, string button, string loaded)
+    {
+        using var run = new PlayerRun(new PlayerLevel(SceneNames.Lvl5));
+        run.Frames(2);
+        var before = run.PlayerObject;
+        run.Find(panel).SetActive(true);
+        run.Click(button);
+
+        Assert.Equal(loaded, run.Engine.ActiveScene.Name);
+        Assert.False(before.Exists());
+        if (loaded == SceneNames.Lvl5) Assert.NotSame(before, run.PlayerObject);
+    }
+
+    [Fact]
+    public void Retry_outside_the_build_order_reloads_the_level_by_name()
+    {
+        using var run = new PlayerRun(new PlayerLevel("Sandbox"));
+        run.Frames(2);
+        var before = run.PlayerObject;
+        run.Find(PlayerLevel.LosePanelName).SetActive(true);
+        run.Click(PlayerLevel.LoseRetryButton);
+
+        Assert.Equal("Sandbox", run.Engine.ActiveScene.Name);
+        Assert.NotSame(before, run.PlayerObject);
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_closes_through_its_animation_and_gives_the_controls_back()
+    {
+        using var run = new PlayerRun(new PlayerLevel());
+        run.Frames(2);
+        var panel = run.Find(PlayerLevel.PausePanelName);
+        var controls = run.Find(PlayerLevel.ControlsGroupName);
+        var animator = panel.GetComponent<Animator>()!;
+
+        run.Click(ObjectNames.PauseButton);
+        Assert.True(panel.ActiveSelf);
+        Assert.False(controls.ActiveSelf);
+        run.Frames(1);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(PlayerLevel.PausePanelOpenState));
+        Assert.False(run.Player.characterFreeze); // the game goes on behind the panel
+
+        run.Seconds(1f);
+        run.Click(PlayerLevel.PauseContinueButton);
+        run.Frames(1);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(AnimatorStates.PausePanelClosing));
+        Assert.True(panel.ActiveSelf);
+
+        run.Test.FramesUntil(() => !panel.ActiveSelf, maxFrames: 60);
+        Assert.True(controls.ActiveSelf);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("PausePanelIdle"));
+    }
+}
