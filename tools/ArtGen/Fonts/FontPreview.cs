@@ -43,15 +43,15 @@ internal static class FontPreview
             var cell = font.Cells.FirstOrDefault(g => g.Char == c) ?? font.Cells.First(g => g.Char == '?');
             var left = x + cell.XOffset * scale;
             for (var py = 0; py < size; py++)
-            for (var px = (int)Math.Floor(left); px < left + cell.Width * scale; px++)
-            {
-                var sx = (px + 0.5 - left) / scale;
-                var sy = (py + 0.5) / scale;
-                var d = Sample(font.Atlas, cell.X + sx, cell.Y + sy);
-                var outsideUnits = (0.5 - d) * 2 * SdfFont.Spread;
-                var a = Math.Clamp(0.5 - outsideUnits * scale * SdfFont.PixelsPerUnit, 0, 1);
-                if (a > 0) canvas.Blend(px, top + py, Rgba.Hex(0xf2ead8).WithAlpha((int)(a * 255)));
-            }
+                for (var px = (int)Math.Floor(left); px < left + cell.Width * scale; px++)
+                {
+                    var sx = (px + 0.5 - left) / scale;
+                    var sy = (py + 0.5) / scale;
+                    var d = Sample(font.Atlas, cell.X + sx, cell.Y + sy);
+                    var outsideUnits = (0.5 - d) * 2 * SdfFont.Spread;
+                    var a = Math.Clamp(0.5 - outsideUnits * scale * SdfFont.PixelsPerUnit, 0, 1);
+                    if (a > 0) canvas.Blend(px, top + py, Rgba.Hex(0xf2ead8).WithAlpha((int)(a * 255)));
+                }
 
             x += cell.Advance * scale;
         }

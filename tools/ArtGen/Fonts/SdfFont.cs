@@ -95,14 +95,14 @@ internal sealed class SdfFont
         var advance = (int)Math.Round((width + 2 * SideBearing) * PixelsPerUnit);
         var image = new Canvas(right - left, LineHeight);
         for (var py = 0; py < image.Height; py++)
-        for (var px = 0; px < image.Width; px++)
-        {
-            var ux = (left + px + 0.5) / PixelsPerUnit - SideBearing;
-            var uy = LineTop - (py + 0.5) / PixelsPerUnit;
-            var signed = path.DistanceTo(ux, uy) - StrokeRadius;
-            var alpha = Math.Clamp(0.5 - signed / (2 * Spread), 0, 1);
-            image[px, py] = Rgba.White.WithAlpha((int)Math.Round(alpha * 255));
-        }
+            for (var px = 0; px < image.Width; px++)
+            {
+                var ux = (left + px + 0.5) / PixelsPerUnit - SideBearing;
+                var uy = LineTop - (py + 0.5) / PixelsPerUnit;
+                var signed = path.DistanceTo(ux, uy) - StrokeRadius;
+                var alpha = Math.Clamp(0.5 - signed / (2 * Spread), 0, 1);
+                image[px, py] = Rgba.White.WithAlpha((int)Math.Round(alpha * 255));
+            }
 
         return (c, left, advance, image);
     }
