@@ -6,7 +6,6 @@ using Tarvelin.Desktop.Rendering;
 using Tarvelin.Platform;
 using Tarvelin.Platform.Hosting;
 using Tarvelin.Platform.Input;
-using Tarvelin.Platform.Input;
 
 namespace Tarvelin.Desktop.Window;
 
