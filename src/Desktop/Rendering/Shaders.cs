@@ -42,31 +42,30 @@ internal static class Shaders
 
     /// <summary>
     /// The colour grade of the post-processing volume: saturation, vignette and tint. With GLOW defined
-    /// (the high quality level) bright parts also bleed a soft light into their surroundings.
+    /// (the high quality level) the bright parts, gathered at a quarter of the size by
+    /// <see cref="BrightParts"/>, also bleed a soft light into their surroundings.
     /// </summary>
     public const string PostProcess = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D glowTexture;
         uniform float vignette;
         uniform float saturation;
         uniform vec4 tint;
-        uniform vec2 texel;
+        uniform vec2 glowTexel;
         out vec4 finalColor;
         void main()
         {
             vec3 colour = texture(texture0, fragTexCoord).rgb;
         #ifdef GLOW
-            vec3 glow = vec3(0.0);
-            for (int i = 0; i < 12; i++)
-            {
-                float angle = float(i) * 0.5236;
-                vec2 offset = vec2(cos(angle), sin(angle)) * texel * (i % 2 == 0 ? 5.0 : 10.0);
-                vec3 tap = texture(texture0, fragTexCoord + offset).rgb;
-                glow += max(tap - vec3(0.6), vec3(0.0));
-            }
-            colour += glow * (0.45 / 12.0);
+            vec3 glow = texture(glowTexture, fragTexCoord).rgb * 0.4;
+            glow += texture(glowTexture, fragTexCoord + glowTexel * vec2(1.5, 1.5)).rgb * 0.15;
+            glow += texture(glowTexture, fragTexCoord + glowTexel * vec2(-1.5, 1.5)).rgb * 0.15;
+            glow += texture(glowTexture, fragTexCoord + glowTexel * vec2(1.5, -1.5)).rgb * 0.15;
+            glow += texture(glowTexture, fragTexCoord + glowTexel * vec2(-1.5, -1.5)).rgb * 0.15;
+            colour += glow * 0.9;
         #endif
             float grey = dot(colour, vec3(0.299, 0.587, 0.114));
             colour = mix(vec3(grey), colour, saturation);
@@ -74,6 +73,24 @@ internal static class Shaders
             float reach = length(fromCentre) * 1.41421;
             colour *= 1.0 - vignette * smoothstep(0.35, 1.0, reach);
             finalColor = vec4(colour * tint.rgb, 1.0);
+        }
+        """;
+
+    /// <summary>What glows: the world picture shrunk to a quarter, four reads a pixel, keeping only what is brighter than 0.6.</summary>
+    public const string BrightParts = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 sourceTexel;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sum = texture(texture0, fragTexCoord + sourceTexel * vec2(-1.0, -1.0)).rgb;
+            sum += texture(texture0, fragTexCoord + sourceTexel * vec2(1.0, -1.0)).rgb;
+            sum += texture(texture0, fragTexCoord + sourceTexel * vec2(-1.0, 1.0)).rgb;
+            sum += texture(texture0, fragTexCoord + sourceTexel * vec2(1.0, 1.0)).rgb;
+            finalColor = vec4(max(sum * 0.25 - vec3(0.6), vec3(0.0)) * 2.5, 1.0);
         }
         """;
 

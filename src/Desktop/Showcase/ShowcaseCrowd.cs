@@ -10,7 +10,7 @@ namespace Tarvelin.Desktop.Showcase;
 /// Showcase scenes only, for measuring the renderer: on the first frame it fills a grid with
 /// <see cref="Count"/> characters under its object, each an animated sprite (controllers taken in
 /// turn, at slightly different speeds) with a sweeping vision cone, a weapon circling it and a
-/// health bar running up and down.
+/// health bar running up and down, over a floor of tiles.
 /// </summary>
 public sealed class ShowcaseCrowd : Component
 {
@@ -27,10 +27,17 @@ public sealed class ShowcaseCrowd : Component
 
     public Sprite? Weapon { get; set; }
 
+    /// <summary>Tiles laid in turn over the floor, one world unit each; none: no floor.</summary>
+    public List<Sprite> Floor { get; set; } = new();
+
+    /// <summary>Tiles across and up.</summary>
+    public Vector2 FloorSize { get; set; } = new(28, 16);
+
     protected override void OnStart()
     {
-        if (Controllers.Count == 0 || Columns <= 0) return;
         var scene = SceneObject.Scene;
+        LayFloor(scene);
+        if (Controllers.Count == 0 || Columns <= 0) return;
         var rows = (Count + Columns - 1) / Columns;
         var origin = -new Vector2((Columns - 1) * Spacing.X, (rows - 1) * Spacing.Y) * 0.5f;
         for (var i = 0; i < Count; i++)
@@ -66,6 +73,19 @@ public sealed class ShowcaseCrowd : Component
             var bar = scene.CreateObject("HealthBar", character.Transform);
             bar.AddComponent<Slider>().Interactable = false;
             bar.AddComponent<ShowcaseMeter>().Phase = i * 0.173f % 1f;
+        }
+    }
+
+    private void LayFloor(Scene scene)
+    {
+        if (Floor.Count == 0) return;
+        int across = (int)FloorSize.X, up = (int)FloorSize.Y;
+        for (var y = 0; y < up; y++)
+        for (var x = 0; x < across; x++)
+        {
+            var tile = scene.CreateObject("Tile", Transform);
+            tile.Transform.LocalPosition = new Vector3(x - (across - 1) * 0.5f, y - (up - 1) * 0.5f, 0f);
+            tile.AddComponent<SpriteRenderer>().Sprite = Floor[(x * 7 + y * 3) % Floor.Count];
         }
     }
 }

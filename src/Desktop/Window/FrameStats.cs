@@ -13,14 +13,14 @@ internal sealed class FrameStats
     /// <summary>Frames left out of the summary while code is compiled and caches fill.</summary>
     public const int WarmUpFrames = 30;
 
-    private const float BucketMilliseconds = 0.05f;
+    private const int BucketsPerMillisecond = 20;
     private const int Buckets = 4000; // up to 200 ms; slower frames count in the last bucket
 
     private readonly float[] _recentInterval = new float[RecentFrames];
     private readonly float[] _recentWork = new float[RecentFrames];
     private readonly float[] _scratch = new float[RecentFrames];
-    private readonly TimeHistogram _interval = new(BucketMilliseconds, Buckets);
-    private readonly TimeHistogram _work = new(BucketMilliseconds, Buckets);
+    private readonly TimeHistogram _interval = new(BucketsPerMillisecond, Buckets);
+    private readonly TimeHistogram _work = new(BucketsPerMillisecond, Buckets);
     private int _recorded;
 
     public long Frames { get; private set; }

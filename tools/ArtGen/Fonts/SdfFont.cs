@@ -15,12 +15,12 @@ internal sealed class SdfFont
     public const string Image = "fonts/ui_sans.png";
     public const string Table = "fonts/ui_sans.fnt";
 
-    /// <summary>Atlas pixels per glyph unit; the line is 12 units, 72 pixels.</summary>
+    /// <summary>Atlas pixels per glyph unit; the line is 12.5 units, 75 pixels.</summary>
     public const int PixelsPerUnit = 6;
 
     public const double StrokeRadius = 0.5;
-    public const double LineBottom = -2.7;
-    public const double LineTop = 9.3;
+    public const double LineBottom = -3.0;
+    public const double LineTop = 9.5;
     /// <summary>Glyph units from the edge at which the alpha reaches 0 (outside) or 1 (inside, where the stroke is that thick).</summary>
     public const double Spread = 0.9;
     private const double SideBearing = 0.8;

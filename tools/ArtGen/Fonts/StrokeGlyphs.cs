@@ -3,7 +3,8 @@ namespace Tarvelin.ArtGen.Fonts;
 /// <summary>
 /// The game's interface lettering: a round monoline sans drawn as centre lines (see
 /// <see cref="StrokePath"/>), ASCII plus the Turkish letters, arrows and a few signs. Units: baseline
-/// 0, x-height 5, cap height 7, ascenders 7.2, descenders to -2.2, accents of capitals up to 9.1.
+/// 0, x-height 5, cap height 7, ascenders 7.2, descenders to -2.2, accents of capitals up to 9.1,
+/// each line from -3 to 9.5 so the strokes (0.5 units on either side of their centre lines) keep clear of it.
 /// Each entry is the character, its ink width and its path; accented letters add marks to their base.
 /// </summary>
 internal static class StrokeGlyphs
@@ -109,6 +110,10 @@ internal static class StrokeGlyphs
         Add('\'', 0.0, "M0,7.2 L0,5.3");
         Add('"', 1.6, "M0,7.2 L0,5.3 M1.6,7.2 L1.6,5.3");
         Add('`', 0.9, "M0,7.4 L0.9,6.3");
+        Add('‘', 0.6, "M0.6,7.3 L0,5.7");
+        Add('’', 0.6, "M0.6,7.3 L0,5.7");
+        Add('“', 1.9, "M0.6,7.3 L0,5.7 M1.9,7.3 L1.3,5.7");
+        Add('”', 1.9, "M0.6,7.3 L0,5.7 M1.9,7.3 L1.3,5.7");
         Add('-', 2.8, "M0,2.8 L2.8,2.8");
         Add('_', 5.0, "M0,-1.2 L5,-1.2");
         Add('+', 4.2, "M0,2.8 L4.2,2.8 M2.1,0.7 L2.1,4.9");
@@ -130,7 +135,7 @@ internal static class StrokeGlyphs
         Add('%', 5.4, "C1.1,5.7,1.1,1.3,0,360 C4.3,1.3,1.1,1.3,0,360 M4.8,7 L0.6,0");
         Add('#', 5.4, "M1.4,0 L2.2,7 M3.4,0 L4.2,7 M0,2.2 L5,2.2 M0.4,4.8 L5.4,4.8");
         Add('$', 4.8, "C2.4,5.3,2.3,1.7,20,270 C2.4,1.8,2.4,1.8,90,-160 M2.4,-1 L2.4,8");
-        Add('&', 5.2, "M5.2,0 L1.3,4.4 C2.2,5.7,1.2,1.3,215,-30 L0.9,2.3 C2.1,1.7,1.9,1.7,160,-30 L4.8,2.6");
+        Add('&', 5.0, "M5,0 L1.2,4.6 C2.1,5.8,1.1,1.2,210,-30 L0.7,2.6 C2.1,1.6,1.7,1.6,150,-50 L4.9,2.8");
         Add('@', 7.0, "C3.5,2.8,3.5,3.6,-20,340 M4.6,4.6 L4.6,1.6 C5.5,1.6,0.9,0.9,180,360 M4.6,2.8 C3.5,2.8,1.1,1.4,0,360");
         Add('°', 1.8, "C0.9,6.2,0.9,0.9,0,360");
         Add('·', 0.0, "D0,2.8");
