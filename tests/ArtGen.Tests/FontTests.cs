@@ -13,8 +13,8 @@ public class FontTests
         {
             var inked = 0;
             for (var y = 0; y < cell.Height; y++)
-            for (var x = 0; x < cell.Width; x++)
-                if (font.Atlas[cell.X + x, cell.Y + y].A >= 128) inked++;
+                for (var x = 0; x < cell.Width; x++)
+                    if (font.Atlas[cell.X + x, cell.Y + y].A >= 128) inked++;
             Assert.True(inked > 0, $"'{cell.Char}' has no ink");
 
             // Nothing reaches the cell's border, so neighbours in the atlas never bleed into each other.

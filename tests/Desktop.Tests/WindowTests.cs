@@ -18,13 +18,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_showcase_runs_in_a_window_plays_the_scripted_sounds_and_saves_a_screenshot_of_the_scene()
     {
-        if (!File.Exists(XvfbRun))
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI=true, but xvfb-run is missing (bash .ci/run installs it).");
-            output.WriteLine("Skipped: the window test needs xvfb-run (bash .ci/run installs it).");
-            return;
-        }
-
+        if (!HasXvfb()) return;
         var home = Directory.CreateDirectory(Path.Combine(_temp, "home")).FullName;
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
         var script = Path.Combine(_temp, "clicks.jsonl");
@@ -52,12 +46,40 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void Without_a_sound_device_the_game_warns_once_and_runs_silently()
+    {
+        if (!HasXvfb()) return;
+        var home = Directory.CreateDirectory(Path.Combine(_temp, "home")).FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+        var script = Path.Combine(_temp, "clicks.jsonl");
+        File.WriteAllLines(script, ["""{"frame":3,"click":"AttackButton"}"""]);
+        var data = Path.Combine(_temp, "data");
+
+        var (exit, console) = Execute(XvfbRun, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Repository.Executable,
+            "--scene", "Showcase", "--input", script, "--frames", "10", "--data-dir", data], home);
+
+        Assert.True(exit == 0, console);
+        var log = File.ReadAllText(DataFolder.LogFile(data));
+        Assert.Single(log.Split('\n'), line => line.Contains("warning: audio: no sound device could be opened", StringComparison.Ordinal));
+        Assert.DoesNotContain("audio: play", log);
+    }
+
+    [Fact]
     public void Without_a_display_the_window_is_refused_with_a_message()
     {
         var (exit, console) = Execute("dotnet", [Repository.Executable, "--scene", "CoreDemo", "--frames", "1", "--data-dir", _temp],
             home: null, withoutDisplay: true);
         Assert.Equal(1, exit);
         Assert.Contains("There is no display", console);
+    }
+
+    /// <summary>Whether the window tests can run; without xvfb-run they say so and pass, but under CI=true they fail.</summary>
+    private bool HasXvfb()
+    {
+        if (File.Exists(XvfbRun)) return true;
+        Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI=true, but xvfb-run is missing (bash .ci/run installs it).");
+        output.WriteLine("Skipped: the window tests need xvfb-run (bash .ci/run installs it).");
+        return false;
     }
 
     /// <summary>The screenshot's size, its number of distinct colours, and that of its middle quarter.</summary>
@@ -70,13 +92,13 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
             var all = new HashSet<int>();
             var centre = new HashSet<int>();
             for (var y = 0; y < image.Height; y++)
-            for (var x = 0; x < image.Width; x++)
-            {
-                var c = pixels[y * image.Width + x];
-                var key = (c.R << 16) | (c.G << 8) | c.B;
-                all.Add(key);
-                if (x > image.Width / 4 && x < image.Width * 3 / 4 && y > image.Height / 4 && y < image.Height * 3 / 4) centre.Add(key);
-            }
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var c = pixels[y * image.Width + x];
+                    var key = (c.R << 16) | (c.G << 8) | c.B;
+                    all.Add(key);
+                    if (x > image.Width / 4 && x < image.Width * 3 / 4 && y > image.Height / 4 && y < image.Height * 3 / 4) centre.Add(key);
+                }
 
             Raylib.UnloadImageColors(pixels);
             return (image.Width, image.Height, all.Count, centre.Count);

@@ -52,12 +52,12 @@ internal static class Draw
         Span<float> us = [source.X, source.X + sourceEdge, source.X + source.Width - sourceEdge, source.X + source.Width];
         Span<float> vs = [source.Y, source.Y + sourceEdge, source.Y + source.Height - sourceEdge, source.Y + source.Height];
         for (var row = 0; row < 3; row++)
-        for (var column = 0; column < 3; column++)
-        {
-            var part = new Rect(us[column], vs[row], us[column + 1] - us[column], vs[row + 1] - vs[row]);
-            Quad(texture, part, new Vector2(xs[column], ys[row]), new Vector2(xs[column + 1], ys[row]),
-                new Vector2(xs[column + 1], ys[row + 1]), new Vector2(xs[column], ys[row + 1]), tint);
-        }
+            for (var column = 0; column < 3; column++)
+            {
+                var part = new Rect(us[column], vs[row], us[column + 1] - us[column], vs[row + 1] - vs[row]);
+                Quad(texture, part, new Vector2(xs[column], ys[row]), new Vector2(xs[column + 1], ys[row]),
+                    new Vector2(xs[column + 1], ys[row + 1]), new Vector2(xs[column], ys[row + 1]), tint);
+            }
     }
 
     public static Rect SourceOf(Sprite sprite) => new(sprite.X, sprite.Y, sprite.Width, sprite.Height);

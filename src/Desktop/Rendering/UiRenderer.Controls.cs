@@ -10,7 +10,7 @@ namespace Tarvelin.Desktop.Rendering;
 internal sealed partial class UiRenderer
 {
     private static readonly Color Surface = new(34, 41, 56, 235);
-    private static readonly Color SurfaceLight = new(52, 62, 82, 245);
+    private static readonly Color SurfaceLight = new(52, 62, 82, 255);
     private static readonly Color Edge = new(94, 110, 138, 255);
     private static readonly Color Accent = new(57, 182, 192, 255);
     private static readonly Color Ink = new(242, 234, 216, 255);

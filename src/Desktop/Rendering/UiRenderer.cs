@@ -46,7 +46,7 @@ internal sealed partial class UiRenderer(TextureCache textures, UiFont font, Spr
                     DrawImage(image, scale);
                     break;
                 case Text text:
-                    font.DrawBox(text.Value, text.ScreenRect, text.ScreenFontSize, text.Align, Colors.ToRaylib(text.Color));
+                    DrawText(text);
                     break;
                 case Button button when !HasOwnImage(button):
                     DrawPlainButton(button, scale);
@@ -122,6 +122,14 @@ internal sealed partial class UiRenderer(TextureCache textures, UiFont font, Spr
         {
             Rendering.Draw.Sprite(texture, sprite, rect, tint);
         }
+    }
+
+    /// <summary>A label on a control that is not interactable greys with it.</summary>
+    private void DrawText(Text text)
+    {
+        var color = Colors.ToRaylib(text.Color);
+        if (text.Transform.Parent?.SceneObject.GetComponent<Selectable>() is { Interactable: false }) color = Colors.Greyed(color, 0.85f, 0.55f);
+        font.DrawBox(text.Value, text.ScreenRect, text.ScreenFontSize, text.Align, color);
     }
 
     /// <summary>Held darker, hovered a little lighter, not interactable greyed and faded.</summary>

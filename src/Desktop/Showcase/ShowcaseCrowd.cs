@@ -81,11 +81,11 @@ public sealed class ShowcaseCrowd : Component
         if (Floor.Count == 0) return;
         int across = (int)FloorSize.X, up = (int)FloorSize.Y;
         for (var y = 0; y < up; y++)
-        for (var x = 0; x < across; x++)
-        {
-            var tile = scene.CreateObject("Tile", Transform);
-            tile.Transform.LocalPosition = new Vector3(x - (across - 1) * 0.5f, y - (up - 1) * 0.5f, 0f);
-            tile.AddComponent<SpriteRenderer>().Sprite = Floor[(x * 7 + y * 3) % Floor.Count];
-        }
+            for (var x = 0; x < across; x++)
+            {
+                var tile = scene.CreateObject("Tile", Transform);
+                tile.Transform.LocalPosition = new Vector3(x - (across - 1) * 0.5f, y - (up - 1) * 0.5f, 0f);
+                tile.AddComponent<SpriteRenderer>().Sprite = Floor[(x * 7 + y * 3) % Floor.Count];
+            }
     }
 }
