@@ -46,8 +46,6 @@ internal sealed class SoundOutput : IDisposable
         return new SoundOutput(contentDirectory, log, ready);
     }
 
-    public bool IsReady => _ready;
-
     /// <summary>Plays what the last frame asked for and keeps the running sounds at their groups' gains.</summary>
     public void Update(AudioSystem audio)
     {

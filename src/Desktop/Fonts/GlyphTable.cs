@@ -9,7 +9,7 @@ namespace Tarvelin.Desktop.Fonts;
 /// </summary>
 internal sealed class GlyphTable
 {
-    private readonly Dictionary<char, Glyph> _glyphs = new();
+    private readonly Dictionary<char, Glyph> _glyphs;
     private readonly Glyph _fallback;
 
     private GlyphTable(int lineHeight, int baseline, string pageFile, Dictionary<char, Glyph> glyphs)

@@ -29,8 +29,6 @@ internal sealed class UiFont : IDisposable
         _shader = shader;
     }
 
-    public GlyphTable Glyphs => _glyphs;
-
     /// <summary>Loads the font of a content folder; a shader that fails leaves the letters soft, with a warning.</summary>
     public static UiFont Load(string contentDirectory, Action<string> warn)
     {

@@ -24,8 +24,6 @@ internal sealed class TextureCache(string contentDirectory, Log log) : IDisposab
         return texture;
     }
 
-    public int Count => _textures.Count;
-
     public void Dispose()
     {
         foreach (var texture in _textures.Values)

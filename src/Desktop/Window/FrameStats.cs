@@ -2,9 +2,10 @@ namespace Tarvelin.Desktop.Window;
 
 /// <summary>
 /// Frame times of the window: the interval from one frame to the next and the work inside it
-/// (the game's frame, drawing and presenting, without the wait for the next frame). The last
-/// <see cref="RecentFrames"/> feed the debug overlay; the whole run after a warm-up goes into
-/// histograms of 0.05 ms steps for the summary in the log. Nothing is allocated per frame.
+/// (the game's frame, drawing and presenting, without the wait for the next frame), and the bytes
+/// the window's thread allocated. The last <see cref="RecentFrames"/> feed the debug overlay; the
+/// whole run after a warm-up goes into histograms of 0.05 ms steps for the summary in the log.
+/// Nothing is allocated per frame.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -22,12 +23,17 @@ internal sealed class FrameStats
     private readonly TimeHistogram _interval = new(BucketsPerMillisecond, Buckets);
     private readonly TimeHistogram _work = new(BucketsPerMillisecond, Buckets);
     private int _recorded;
+    private long _allocatedAtWarmUp;
+    private long _allocated;
 
     public long Frames { get; private set; }
 
-    public void Record(float intervalMs, float workMs)
+    /// <summary>Adds a frame; <paramref name="allocatedBytes"/> is the thread's running total of allocations.</summary>
+    public void Record(float intervalMs, float workMs, long allocatedBytes)
     {
         Frames++;
+        _allocated = allocatedBytes;
+        if (Frames == WarmUpFrames) _allocatedAtWarmUp = allocatedBytes;
         _recentInterval[_recorded % RecentFrames] = intervalMs;
         _recentWork[_recorded % RecentFrames] = workMs;
         _recorded++;
@@ -52,7 +58,8 @@ internal sealed class FrameStats
             ? null
             : string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"{_interval.Count} frames after {WarmUpFrames} of warm-up: interval mean {_interval.Mean:0.00} ms, p99 {_interval.Percentile(0.99f):0.00} ms; "
-                + $"work mean {_work.Mean:0.00} ms, p99 {_work.Percentile(0.99f):0.00} ms, max {_work.Max:0.00} ms");
+                + $"work mean {_work.Mean:0.00} ms, p99 {_work.Percentile(0.99f):0.00} ms, max {_work.Max:0.00} ms; "
+                + $"{(_allocated - _allocatedAtWarmUp) / _interval.Count} bytes allocated a frame");
 
     private (float Mean, float P99) Summarise(float[] values, int count)
     {

@@ -109,7 +109,7 @@ internal static class GameWindow
 
             if (stats.Frames == 0) LogFirstFrame(engine);
             var work = clock.Elapsed.TotalSeconds - start;
-            stats.Record((float)(interval * 1000.0), (float)(work * 1000.0));
+            stats.Record((float)(interval * 1000.0), (float)(work * 1000.0), GC.GetAllocatedBytesForCurrentThread());
             if (work < budget) Raylib.WaitTime(budget - work);
         }
 
