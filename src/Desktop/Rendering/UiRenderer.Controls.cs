@@ -29,9 +29,9 @@ internal sealed partial class UiRenderer
         var value = Math.Clamp(slider.NormalizedValue, 0f, 1f);
         var trackHeight = MathF.Max(4f, MathF.Round(rect.Height * 0.35f));
         var track = new Rect(rect.X, rect.Y + (rect.Height - trackHeight) * 0.5f, rect.Width, trackHeight);
-        Raylib.DrawRectangleRounded(Rendering.Draw.ToRaylib(track), 1f, 6, StateTint(slider, Surface));
+        Raylib.DrawRectangleRounded(Primitives.ToRaylib(track), 1f, 6, StateTint(slider, Surface));
         if (value > 0f)
-            Raylib.DrawRectangleRounded(Rendering.Draw.ToRaylib(track with { Width = track.Width * value }), 1f, 6, StateTint(slider, Accent));
+            Raylib.DrawRectangleRounded(Primitives.ToRaylib(track with { Width = track.Width * value }), 1f, 6, StateTint(slider, Accent));
         if (!slider.Interactable) return;
         var knob = new Vector2(track.X + track.Width * value, track.Y + track.Height * 0.5f);
         var radius = MathF.Max(6f, rect.Height * 0.45f);
@@ -44,7 +44,7 @@ internal sealed partial class UiRenderer
         var rect = Snap(toggle.ScreenRect);
         var height = MathF.Min(rect.Height, rect.Width * 0.5f);
         var track = new Rect(rect.X, rect.Y + (rect.Height - height) * 0.5f, height * 2f, height);
-        Raylib.DrawRectangleRounded(Rendering.Draw.ToRaylib(track), 1f, 10, StateTint(toggle, toggle.IsOn ? Accent : Surface));
+        Raylib.DrawRectangleRounded(Primitives.ToRaylib(track), 1f, 10, StateTint(toggle, toggle.IsOn ? Accent : Surface));
         var radius = height * 0.38f;
         var x = toggle.IsOn ? track.X + track.Width - height * 0.5f : track.X + height * 0.5f;
         Raylib.DrawCircleV(new Vector2(x, track.Y + height * 0.5f), radius, StateTint(toggle, Ink));
@@ -70,7 +70,7 @@ internal sealed partial class UiRenderer
         for (var i = 0; i < dropdown.Options.Count; i++)
         {
             var item = Snap(dropdown.ItemRect(i));
-            if (item.Contains(pointer)) Raylib.DrawRectangleRec(Rendering.Draw.ToRaylib(item), new Color(255, 255, 255, 28));
+            if (item.Contains(pointer)) Raylib.DrawRectangleRec(Primitives.ToRaylib(item), new Color(255, 255, 255, 28));
             if (i == dropdown.Value) Raylib.DrawRectangleRec(new Rectangle(item.X + 3f * scale, item.Y + item.Height * 0.25f, 3f * scale, item.Height * 0.5f), Accent);
             font.DrawBox(dropdown.Options[i], new Rect(item.X + inset, item.Y, item.Width - 2f * inset, item.Height), size, TextAlign.Left,
                 i == dropdown.Value ? Accent : Ink);
@@ -94,7 +94,7 @@ internal sealed partial class UiRenderer
 
     private static void RoundedBox(Rect rect, Color fill, Color edge, float thickness)
     {
-        var r = Rendering.Draw.ToRaylib(rect);
+        var r = Primitives.ToRaylib(rect);
         var roundness = MathF.Min(1f, 16f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)));
         Raylib.DrawRectangleRounded(r, roundness, 8, fill);
         Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, thickness, edge);
@@ -103,7 +103,7 @@ internal sealed partial class UiRenderer
     private static void Arrow(Vector2 centre, float size, bool up, Color color)
     {
         var tip = up ? -size : size;
-        Rendering.Draw.Triangle(new Vector2(centre.X - size, centre.Y - tip * 0.5f), new Vector2(centre.X, centre.Y + tip * 0.5f),
+        Primitives.Triangle(new Vector2(centre.X - size, centre.Y - tip * 0.5f), new Vector2(centre.X, centre.Y + tip * 0.5f),
             new Vector2(centre.X + size, centre.Y - tip * 0.5f), color);
     }
 }

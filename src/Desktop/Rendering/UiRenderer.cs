@@ -101,7 +101,7 @@ internal sealed partial class UiRenderer(TextureCache textures, UiFont font, Spr
         rect = Snap(rect);
         if (sprite is null)
         {
-            Raylib.DrawRectangleRec(Rendering.Draw.ToRaylib(rect with { Width = rect.Width * cut }), tint);
+            Raylib.DrawRectangleRec(Primitives.ToRaylib(rect with { Width = rect.Width * cut }), tint);
             return;
         }
 
@@ -109,18 +109,18 @@ internal sealed partial class UiRenderer(TextureCache textures, UiFont font, Spr
         if (cut < 1f)
         {
             // Cut the picture with the bar, so the art is not squeezed.
-            var source = Rendering.Draw.SourceOf(sprite);
+            var source = Primitives.SourceOf(sprite);
             var shown = rect with { Width = rect.Width * cut };
-            Rendering.Draw.Quad(texture, source with { Width = source.Width * cut }, shown.Min, new Vector2(shown.Max.X, shown.Y), shown.Max,
+            Primitives.Quad(texture, source with { Width = source.Width * cut }, shown.Min, new Vector2(shown.Max.X, shown.Y), shown.Max,
                 new Vector2(shown.X, shown.Max.Y), tint);
         }
         else if (NineSliceBorders.TryGetValue(sprite.Name, out var border))
         {
-            Rendering.Draw.NineSlice(texture, sprite, rect, border, scale, tint);
+            Primitives.NineSlice(texture, sprite, rect, border, scale, tint);
         }
         else
         {
-            Rendering.Draw.Sprite(texture, sprite, rect, tint);
+            Primitives.Sprite(texture, sprite, rect, tint);
         }
     }
 

@@ -50,7 +50,7 @@ internal sealed class WorldRenderer(TextureCache textures)
         if (renderer.Sprite is not { } sprite) return;
         var texture = textures.Get(sprite.ImageFile);
         var quad = SpriteQuad.Of(renderer.Transform, sprite, renderer.FlipX, renderer.FlipY);
-        Rendering.Draw.Quad(texture, Rendering.Draw.SourceOf(sprite), view.ToScreen(quad.TopLeft), view.ToScreen(quad.TopRight),
+        Primitives.Quad(texture, Primitives.SourceOf(sprite), view.ToScreen(quad.TopLeft), view.ToScreen(quad.TopRight),
             view.ToScreen(quad.BottomRight), view.ToScreen(quad.BottomLeft), Colors.ToRaylib(renderer.Color));
     }
 
@@ -72,7 +72,7 @@ internal sealed class WorldRenderer(TextureCache textures)
             var a = view.ToScreen(transform.TransformPoint(vertices[triangles[i]]));
             var b = view.ToScreen(transform.TransformPoint(vertices[triangles[i + 1]]));
             var c = view.ToScreen(transform.TransformPoint(vertices[triangles[i + 2]]));
-            Rendering.Draw.Triangle(a, b, c, color);
+            Primitives.Triangle(a, b, c, color);
         }
 
         if (material is { Additive: true }) Raylib.EndBlendMode();

@@ -10,7 +10,7 @@ namespace Tarvelin.Desktop.Rendering;
 /// quads with free corners (so mirrored and tilted sprites need no special case) and filled triangles.
 /// Culling is off while the renderer draws, so the winding of a corner list never hides it.
 /// </summary>
-internal static class Draw
+internal static class Primitives
 {
     /// <summary>A part of a texture (source in texture pixels, top left origin) over four corners in screen pixels.</summary>
     public static void Quad(Texture2D texture, Rect source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color tint)
