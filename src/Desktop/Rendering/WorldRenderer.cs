@@ -67,13 +67,15 @@ internal sealed class WorldRenderer(TextureCache textures)
         var color = material is null ? MissingMaterial : Colors.ToRaylib(material.Color);
         if (material is { Additive: true }) Raylib.BeginBlendMode(BlendMode.Additive);
         var transform = renderer.Transform;
-        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        foreach (var index in triangles)
         {
-            var a = view.ToScreen(transform.TransformPoint(vertices[triangles[i]]));
-            var b = view.ToScreen(transform.TransformPoint(vertices[triangles[i + 1]]));
-            var c = view.ToScreen(transform.TransformPoint(vertices[triangles[i + 2]]));
-            Primitives.Triangle(a, b, c, color);
+            var point = view.ToScreen(transform.TransformPoint(vertices[index]));
+            Rlgl.Vertex2f(point.X, point.Y);
         }
+
+        Rlgl.End();
 
         if (material is { Additive: true }) Raylib.EndBlendMode();
     }
