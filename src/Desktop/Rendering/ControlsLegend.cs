@@ -31,7 +31,8 @@ internal sealed class ControlsLegend(UiFont font)
         foreach (var line in Lines) width = MathF.Max(width, font.Measure(line, size));
         var pad = size * 0.6f;
         var box = new Rectangle((screenWidth - width) * 0.5f - pad, size * 0.5f, width + 2f * pad, Lines.Length * size + 2f * pad * 0.7f);
-        Raylib.DrawRectangleRounded(box, 0.2f, 8, new Color(10, 12, 18, (int)(190 * alpha)));
+        Raylib.DrawRectangleRounded(box, 0.2f, 8, new Color(24, 29, 40, (int)(235 * alpha)));
+        Raylib.DrawRectangleRoundedLinesEx(box, 0.2f, 8, MathF.Max(1f, uiScale * 1.5f), new Color(120, 138, 168, (int)(200 * alpha)));
         for (var i = 0; i < Lines.Length; i++)
             font.DrawLine(Lines[i], new Vector2(box.X + pad, box.Y + pad * 0.7f + i * size), size, new Color(240, 236, 226, (int)(255 * alpha)));
     }
