@@ -1,5 +1,5 @@
-using Tarvelin.Game.Scripts;
 using Tarvelin.Game.Scriptler;
+using Tarvelin.Game.Scripts;
 using Tarvelin.Platform.Content;
 
 namespace Tarvelin.Game;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarvelin.Platform.Core;
 using Tarvelin.Platform.Rendering;
 using Tarvelin.Platform.Scenes;
