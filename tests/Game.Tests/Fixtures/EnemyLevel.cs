@@ -30,9 +30,6 @@ internal sealed class EnemyLevel : IDisposable
     public const string DieClip = "enemyDie";
     public const string GrenadeClip = "enemyGrenade";
 
-    /// <summary>Local offset of the muzzle on the weapon.</summary>
-    public static readonly Vector3 MuzzleOffset = new(0.3f, 0f, 0f);
-
     private readonly SceneSpec _spec = new("EnemyLevel");
     private readonly ObjectSpec _player;
     private readonly List<(string Enemy, string Path)> _paths = new();
@@ -199,39 +196,6 @@ internal sealed class EnemyLevel : IDisposable
 
     public int Plays(string clip) => Test.Engine.Audio.PlayCount(clip);
 
-    /// <summary>The type's animator: idle, walking, hit and death on both sides, hits and deaths from any state.</summary>
-    public static AnimatorController EnemyAnimator(string type)
-    {
-        var builder = new AnimatorControllerBuilder(type);
-        foreach (var name in new[]
-                 {
-                     AnimatorParams.RightIdleBool, AnimatorParams.LeftIdleBool, AnimatorParams.RightWalkingBool,
-                     AnimatorParams.LeftWalkingBool, AnimatorParams.RightHitBool, AnimatorParams.LeftHitBool,
-                     AnimatorParams.RightDeathBool, AnimatorParams.LeftDeathBool,
-                 })
-            builder.Bool(name);
-        foreach (var side in new[] { "Right", "Left" })
-        {
-            builder.State($"{type}_{side}idle_anim").State($"{type}_{side}walking_anim")
-                .State($"{type}_{side}hit_anim", new AnimationClip($"{type}_{side}hit", length: 0.25f))
-                .State($"{type}_{side}death_anim");
-        }
-
-        foreach (var side in new[] { "right", "left" })
-        {
-            var upper = side == "right" ? "Right" : "Left";
-            builder.AnyStateTransition($"{type}_{upper}death_anim", when: [$"{side}DeathBool"])
-                .AnyStateTransition($"{type}_{upper}hit_anim", when: [$"{side}HitBool", $"not {side}DeathBool"])
-                .Transition($"{type}_{upper}hit_anim", $"{type}_{upper}idle_anim", exitTime: 1f)
-                .Transition($"{type}_{upper}idle_anim", $"{type}_{upper}walking_anim", when: [$"{side}WalkingBool"])
-                .Transition($"{type}_{upper}walking_anim", $"{type}_{upper}idle_anim", when: [$"not {side}WalkingBool"]);
-        }
-
-        builder.Transition($"{type}_Rightidle_anim", $"{type}_Leftidle_anim", when: ["leftIdleBool", "not rightIdleBool"])
-            .Transition($"{type}_Leftidle_anim", $"{type}_Rightidle_anim", when: ["rightIdleBool", "not leftIdleBool"]);
-        return builder.Build();
-    }
-
     public void Dispose() => Test.Dispose();
 
     private Template EnemyTemplate(string type)
@@ -265,9 +229,42 @@ internal sealed class EnemyLevel : IDisposable
                 s.Max = 100f;
                 s.Value = 100f;
             })))
-            .Child(new ObjectSpec("Weapon").Child(new ObjectSpec("Muzzle") { Position = MuzzleOffset }))
+            .Child(new ObjectSpec("Weapon").Child(new ObjectSpec("Muzzle") { Position = new Vector3(0.3f, 0f, 0f) }))
             .Child(feedbacks);
         return new Template(type, root);
+    }
+
+    /// <summary>The type's animator: idle, walking, hit and death on both sides, hits and deaths from any state.</summary>
+    private static AnimatorController EnemyAnimator(string type)
+    {
+        var builder = new AnimatorControllerBuilder(type);
+        foreach (var name in new[]
+                 {
+                     AnimatorParams.RightIdleBool, AnimatorParams.LeftIdleBool, AnimatorParams.RightWalkingBool,
+                     AnimatorParams.LeftWalkingBool, AnimatorParams.RightHitBool, AnimatorParams.LeftHitBool,
+                     AnimatorParams.RightDeathBool, AnimatorParams.LeftDeathBool,
+                 })
+            builder.Bool(name);
+        foreach (var side in new[] { "Right", "Left" })
+        {
+            builder.State($"{type}_{side}idle_anim").State($"{type}_{side}walking_anim")
+                .State($"{type}_{side}hit_anim", new AnimationClip($"{type}_{side}hit", length: 0.25f))
+                .State($"{type}_{side}death_anim");
+        }
+
+        foreach (var side in new[] { "right", "left" })
+        {
+            var upper = side == "right" ? "Right" : "Left";
+            builder.AnyStateTransition($"{type}_{upper}death_anim", when: [$"{side}DeathBool"])
+                .AnyStateTransition($"{type}_{upper}hit_anim", when: [$"{side}HitBool", $"not {side}DeathBool"])
+                .Transition($"{type}_{upper}hit_anim", $"{type}_{upper}idle_anim", exitTime: 1f)
+                .Transition($"{type}_{upper}idle_anim", $"{type}_{upper}walking_anim", when: [$"{side}WalkingBool"])
+                .Transition($"{type}_{upper}walking_anim", $"{type}_{upper}idle_anim", when: [$"not {side}WalkingBool"]);
+        }
+
+        builder.Transition($"{type}_Rightidle_anim", $"{type}_Leftidle_anim", when: ["leftIdleBool", "not rightIdleBool"])
+            .Transition($"{type}_Leftidle_anim", $"{type}_Rightidle_anim", when: ["rightIdleBool", "not leftIdleBool"]);
+        return builder.Build();
     }
 
     private static ObjectSpec Projectile(string name, float radius) =>
