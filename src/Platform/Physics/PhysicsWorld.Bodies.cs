@@ -98,6 +98,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Applies the collider's layer to its fixtures (after its object changed layer).</summary>
     internal void Refilter(Collider collider)
     {
+        UncountCollider(collider);
+        CountCollider(collider);
         ApplyFilter(collider);
         RefreshProxies(collider.Host!);
     }
@@ -177,11 +179,13 @@ public sealed partial class PhysicsWorld
         host.Colliders.Add(collider);
         PlaceFixtures(collider);
         host.ApplyMass();
+        CountCollider(collider);
     }
 
     private void Detach(Collider collider)
     {
         var host = collider.Host!;
+        UncountCollider(collider);
         RemoveFixtures(collider);
         host.Colliders.Remove(collider);
         collider.Host = null;
@@ -197,6 +201,7 @@ public sealed partial class PhysicsWorld
     private void PlaceFixtures(Collider collider)
     {
         var host = collider.Host!;
+        if (host.Body.BodyType == AetherBodyType.Static) _staticTreeDirty = true;
         var scale = PlanarScale(collider.Transform);
         var placement = PlacementOf(collider);
         var geometry = collider.Describe(scale);
