@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
 namespace Tarvelin.Bench.Game;
 
@@ -11,7 +8,6 @@ namespace Tarvelin.Bench.Game;
 /// firing a frame must allocate nothing; with it, only the clones of the shots.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(ShortInProcess))]
 public class EnemyStressBenchmark
 {
     private EnemyStressLevel _level = null!;
@@ -37,8 +33,4 @@ public class EnemyStressBenchmark
     public void Frame() => _level.Frame();
 
     /// <summary>A short job run in this process (the generated project cannot find this one under its assembly name).</summary>
-    private sealed class ShortInProcess : ManualConfig
-    {
-        public ShortInProcess() => AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
-    }
 }

@@ -126,8 +126,7 @@ internal sealed class EnemyStressLevel : IDisposable
                 c.Radius = radius;
                 c.IsTrigger = true;
             })
-            .With<BulletOrGranadeControl>()
-            .With<StandInBulletFlight>();
+            .With<BulletOrGranadeControl>();
 
     private static ObjectSpec Sound(string name, string clip) =>
         new ObjectSpec(name).With<FeedbackPlayer>(f => f.Effects.Add(new FeedbackEffect

@@ -65,7 +65,9 @@ public sealed partial class PhysicsWorld
         {
             var collider = link.Colliders[^1];
             Detach(collider);
-            AddCollider(collider);
+            // A collider that stays live (its body was switched off) becomes static; one that goes
+            // with its object is about to leave the world itself.
+            if (collider.IsActiveAndEnabled) AddCollider(collider);
         }
 
         DestroyLink(link);
