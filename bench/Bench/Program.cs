@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
@@ -7,9 +8,11 @@ namespace Tarvelin.Bench;
 
 public static class Program
 {
-    // In process: the generated project of the default toolchain cannot find an assembly named
-    // differently from its project file (Tarvelin.Bench in Bench.csproj).
+    // One job for every benchmark: a short run in this process, with allocations counted. Frames of
+    // the game are microseconds long, so a short run settles; in process keeps a run under a minute.
     public static void Main(string[] args) =>
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly)
-            .Run(args, DefaultConfig.Instance.AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance)));
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args,
+            DefaultConfig.Instance
+                .AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance))
+                .AddDiagnoser(MemoryDiagnoser.Default));
 }

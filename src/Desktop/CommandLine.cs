@@ -23,13 +23,14 @@ internal static class CommandLine
         var replay = new Option<string?>("--replay") { Description = "Play back a recording (runs to its end unless --frames says otherwise)", HelpName = "FILE" };
         var dump = new Option<string?>("--dump-state") { Description = "Write the game's state as JSON at the end of the run", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after the last frame", HelpName = "FILE" };
+        var quality = new Option<int?>("--quality") { Description = "Window only: start at this quality level, 0 (low) to 2 (high)", HelpName = "0|1|2" };
         var validate = new Option<bool>("--validate") { Description = "Check every scene of the content and every template, print each problem" };
         var logConsole = new Option<bool>("--log-console") { Description = "Also write the log to the console" };
         var content = new Option<string?>("--content") { Description = "The content folder (default: the nearest content/ above the executable)", HelpName = "DIR" };
 
         var root = new RootCommand("Tarvelin, a top-down action game with stealth.")
         {
-            scene, headless, frames, dt, seed, dataDir, input, record, replay, dump, screenshot, validate, logConsole, content,
+            scene, headless, frames, dt, seed, dataDir, input, record, replay, dump, screenshot, quality, validate, logConsole, content,
         };
 
         root.SetAction(parsed =>
@@ -58,19 +59,25 @@ internal static class CommandLine
                 LogToConsole = parsed.GetValue(logConsole),
             };
 
-            var screenshotFile = parsed.GetValue(screenshot);
+            var window = new WindowOptions(parsed.GetValue(screenshot), parsed.GetValue(quality));
+            if (window.Quality is < 0 or > 2)
+            {
+                error.WriteLine("--quality must be 0, 1 or 2.");
+                return ExitCodes.UsageError;
+            }
+
             if (parsed.GetValue(headless))
             {
-                if (screenshotFile is not null)
+                if (window != new WindowOptions())
                 {
-                    error.WriteLine("--screenshot needs the window; leave out --headless.");
+                    error.WriteLine("--screenshot and --quality need the window; leave out --headless.");
                     return ExitCodes.UsageError;
                 }
 
                 return new HeadlessRunner(setup).Run(options, error);
             }
 
-            return GameWindow.Run(options, setup, screenshotFile, error);
+            return GameWindow.Run(options, setup, window, error);
         });
 
         var result = root.Parse(args);

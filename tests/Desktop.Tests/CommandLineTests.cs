@@ -25,7 +25,9 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData("There is no scene named 'Nowhere'", "--headless", "--scene", "Nowhere")]
-    [InlineData("--screenshot needs the window", "--headless", "--scene", "CoreDemo", "--screenshot", "x.png")]
+    [InlineData("--screenshot and --quality need the window", "--headless", "--scene", "CoreDemo", "--screenshot", "x.png")]
+    [InlineData("--screenshot and --quality need the window", "--headless", "--scene", "CoreDemo", "--quality", "1")]
+    [InlineData("--quality must be 0, 1 or 2.", "--scene", "CoreDemo", "--quality", "3")]
     [InlineData("Give --input or --replay, not both.", "--headless", "--scene", "CoreDemo", "--input", "a", "--replay", "b")]
     public void A_request_that_cannot_be_run_exits_2(string expected, params string[] args)
     {
@@ -73,7 +75,7 @@ public sealed class CommandLineTests : IDisposable
     {
         Assert.Equal(0, Run("--help"));
         foreach (var option in new[] { "--scene", "--headless", "--frames", "--dt", "--seed", "--data-dir", "--input", "--record", "--replay",
-                     "--dump-state", "--screenshot", "--validate", "--log-console", "--content" })
+                     "--dump-state", "--screenshot", "--quality", "--validate", "--log-console", "--content" })
             Assert.Contains(option, _output.ToString());
     }
 

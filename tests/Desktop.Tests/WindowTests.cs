@@ -1,43 +1,119 @@
 using System.Diagnostics;
+using Raylib_cs;
+using Tarvelin.Platform.Hosting;
+using Xunit.Abstractions;
 
 namespace Tarvelin.Desktop.Tests;
 
-/// <summary>The real executable in a real window (under Xvfb when there is no display).</summary>
-public sealed class WindowTests : IDisposable
+/// <summary>
+/// The real executable in a real window under Xvfb, with a null sound device: the showcase scene,
+/// scripted clicks on buttons wired to feedback players, a screenshot after the last frame. Without
+/// xvfb-run the window test says so and passes, except under CI=true, where it must run.
+/// </summary>
+public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
+    private const string XvfbRun = "/usr/bin/xvfb-run";
     private readonly string _temp = Path.Combine(Path.GetTempPath(), "tarvelin-window-tests", Guid.NewGuid().ToString("N"));
 
     [Fact]
-    public void The_window_runs_the_demo_scene_and_saves_a_screenshot_after_the_last_frame()
+    public void The_showcase_runs_in_a_window_plays_the_scripted_sounds_and_saves_a_screenshot_of_the_scene()
     {
-        var shot = Path.Combine(_temp, "shots", "demo.png");
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        Assert.True(hasDisplay || File.Exists("/usr/bin/xvfb-run"), "The window test needs a display or xvfb-run (bash .ci/run installs it).");
+        if (!HasXvfb()) return;
+        var home = Directory.CreateDirectory(Path.Combine(_temp, "home")).FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var script = Path.Combine(_temp, "clicks.jsonl");
+        File.WriteAllLines(script, ["""{"frame":10,"click":"AttackButton"}""", """{"frame":12,"click":"MusicButton"}"""]);
+        var shot = Path.Combine(_temp, "shots", "showcase.png");
+        var data = Path.Combine(_temp, "data");
 
-        string[] game = [Repository.Executable, "--scene", "CoreDemo", "--frames", "30", "--screenshot", shot, "--data-dir", _temp];
-        var (exit, output) = hasDisplay
-            ? Execute("dotnet", game)
-            : Execute("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", .. game]);
+        var (exit, console) = Execute(XvfbRun, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Repository.Executable,
+            "--scene", "Showcase", "--input", script, "--frames", "40", "--screenshot", shot, "--data-dir", data], home);
 
-        Assert.True(exit == 0, output);
-        var png = File.ReadAllBytes(shot);
-        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
-        Assert.True(png.Length > 2000, "the screenshot should show the demo's squares, not an empty frame");
+        Assert.True(exit == 0, console);
+        var log = File.ReadAllText(DataFolder.LogFile(data));
+        output.WriteLine(log);
+        Assert.DoesNotContain("Exception", log);
+        Assert.DoesNotContain("error:", log);
+        Assert.Contains("audio: device opened", log);
+        Assert.Contains("audio: play pistol_shot", log);
+        Assert.Contains("audio: loop music_level", log);
+        Assert.Contains("window: first frame on screen", log);
+
+        var (width, height, colours, centreColours) = Measure(shot);
+        Assert.Equal((1280, 720), (width, height));
+        Assert.True(colours > 500, $"the screenshot has only {colours} colours; it should show the scene's art");
+        Assert.True(centreColours > 50, $"the middle of the screenshot has only {centreColours} colours; the world should be drawn there");
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_game_warns_once_and_runs_silently()
+    {
+        if (!HasXvfb()) return;
+        var home = Directory.CreateDirectory(Path.Combine(_temp, "home")).FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+        var script = Path.Combine(_temp, "clicks.jsonl");
+        File.WriteAllLines(script, ["""{"frame":3,"click":"AttackButton"}"""]);
+        var data = Path.Combine(_temp, "data");
+
+        var (exit, console) = Execute(XvfbRun, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Repository.Executable,
+            "--scene", "Showcase", "--input", script, "--frames", "10", "--data-dir", data], home);
+
+        Assert.True(exit == 0, console);
+        var log = File.ReadAllText(DataFolder.LogFile(data));
+        Assert.Single(log.Split('\n'), line => line.Contains("warning: audio: no sound device could be opened", StringComparison.Ordinal));
+        Assert.DoesNotContain("audio: play", log);
     }
 
     [Fact]
     public void Without_a_display_the_window_is_refused_with_a_message()
     {
-        var (exit, output) = Execute("dotnet", [Repository.Executable, "--scene", "CoreDemo", "--frames", "1", "--data-dir", _temp],
-            withoutDisplay: true);
+        var (exit, console) = Execute("dotnet", [Repository.Executable, "--scene", "CoreDemo", "--frames", "1", "--data-dir", _temp],
+            home: null, withoutDisplay: true);
         Assert.Equal(1, exit);
-        Assert.Contains("There is no display", output);
+        Assert.Contains("There is no display", console);
     }
 
-    private static (int Exit, string Output) Execute(string program, string[] args, bool withoutDisplay = false)
+    /// <summary>Whether the window tests can run; without xvfb-run they say so and pass, but under CI=true they fail.</summary>
+    private bool HasXvfb()
+    {
+        if (File.Exists(XvfbRun)) return true;
+        Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI=true, but xvfb-run is missing (bash .ci/run installs it).");
+        output.WriteLine("Skipped: the window tests need xvfb-run (bash .ci/run installs it).");
+        return false;
+    }
+
+    /// <summary>The screenshot's size, its number of distinct colours, and that of its middle quarter.</summary>
+    private static unsafe (int Width, int Height, int Colours, int CentreColours) Measure(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            var pixels = Raylib.LoadImageColors(image);
+            var all = new HashSet<int>();
+            var centre = new HashSet<int>();
+            for (var y = 0; y < image.Height; y++)
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var c = pixels[y * image.Width + x];
+                    var key = (c.R << 16) | (c.G << 8) | c.B;
+                    all.Add(key);
+                    if (x > image.Width / 4 && x < image.Width * 3 / 4 && y > image.Height / 4 && y < image.Height * 3 / 4) centre.Add(key);
+                }
+
+            Raylib.UnloadImageColors(pixels);
+            return (image.Width, image.Height, all.Count, centre.Count);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static (int Exit, string Output) Execute(string program, string[] args, string? home, bool withoutDisplay = false)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (home is not null) start.Environment["HOME"] = home;
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");

@@ -1,6 +1,7 @@
 using Tarvelin.ArtGen.Audio;
 using Tarvelin.ArtGen.Audio.Music;
 using Tarvelin.ArtGen.Drawing;
+using Tarvelin.ArtGen.Fonts;
 using Tarvelin.ArtGen.Sprites;
 
 namespace Tarvelin.ArtGen;
@@ -33,6 +34,15 @@ internal sealed class Generator
         WriteSprites();
         WriteImages();
         WriteSounds();
+        WriteFonts();
+    }
+
+    private void WriteFonts()
+    {
+        var font = SdfFont.Build();
+        WriteImage(SdfFont.Image, font.Atlas);
+        WriteText(SdfFont.Table, font.WriteTable());
+        WritePreview("font", FontPreview.Render(font));
     }
 
     /// <summary>Duration and levels of every sound written, for the run's report.</summary>

@@ -1,8 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tarvelin.Game;
 using Tarvelin.Game.Scripts;
 using Tarvelin.Game.World;
@@ -24,7 +21,6 @@ namespace Tarvelin.Bench.Game;
 /// fields, first frame, removal) is measured on its own, beside the same frame without it.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(ShortInProcess))]
 public class BulletBenchmark
 {
     private const float Dt = 1f / 60f;
@@ -150,8 +146,4 @@ public class BulletBenchmark
     }
 
     /// <summary>A short job run in this process, as the other benchmarks here.</summary>
-    private sealed class ShortInProcess : ManualConfig
-    {
-        public ShortInProcess() => AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
-    }
 }

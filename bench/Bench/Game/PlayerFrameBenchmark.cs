@@ -1,8 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tarvelin.Game;
 using Tarvelin.Game.Scripts;
 using Tarvelin.Game.Tests.Fixtures;
@@ -21,7 +18,6 @@ namespace Tarvelin.Bench.Game;
 /// so its bytes are what one shot costs (the clone, and the label's new text).
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(ShortInProcess))]
 public class PlayerFrameBenchmark
 {
     private const float Dt = 1f / 60f;
@@ -73,8 +69,4 @@ public class PlayerFrameBenchmark
         _engine.RunFrame(Dt);
     }
 
-    private sealed class ShortInProcess : ManualConfig
-    {
-        public ShortInProcess() => AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
-    }
 }

@@ -1,8 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tarvelin.Platform.Navigation;
 
 namespace Tarvelin.Bench.Navigation;
@@ -12,7 +9,6 @@ namespace Tarvelin.Bench.Navigation;
 /// cost of one path search across that level. Steady state: the level has run for a while first.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(ShortInProcess))]
 public class NavigationBenchmarks
 {
     private ChaseLevel _level = null!;
@@ -41,8 +37,4 @@ public class NavigationBenchmarks
     /// A short job run in this process: the generated out-of-process project cannot find this one,
     /// whose assembly name (Tarvelin.Bench) differs from its project file's name.
     /// </summary>
-    private sealed class ShortInProcess : ManualConfig
-    {
-        public ShortInProcess() => AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
-    }
 }

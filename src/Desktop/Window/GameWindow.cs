@@ -1,23 +1,32 @@
+using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
+using Tarvelin.Desktop.Audio;
+using Tarvelin.Desktop.Rendering;
+using Tarvelin.Platform;
 using Tarvelin.Platform.Hosting;
+using Tarvelin.Platform.Input;
 
 namespace Tarvelin.Desktop.Window;
 
 /// <summary>
-/// The game in a 1280 × 720 window: the same frame loop as headless, driven by the real frame time
-/// (or --dt), then drawn. Every raylib call happens on this thread. Closing the window runs the quit
-/// path, so the store is saved.
+/// The game in a resizable window (1280 × 720 at first, F11 borderless fullscreen): the same frame
+/// loop as headless, driven by the real frame time (or --dt), then drawn and heard. Frames are paced
+/// to the monitor (60 Hz where it does not say). Every raylib call happens on this thread. Escape
+/// never closes the window; its close button ends the run through the quit path, so the store is
+/// saved. The log gets the time of the first frame on screen and a summary of the frame times.
 /// </summary>
 internal static class GameWindow
 {
     public const int Width = 1280;
     public const int Height = 720;
+    private const string Title = "Tarvelin";
 
-    public static int Run(RunOptions options, GameSetup setup, string? screenshotFile, TextWriter error)
+    public static int Run(RunOptions options, GameSetup setup, WindowOptions window, TextWriter error)
     {
         // Without a display raylib ends the process from inside InitWindow.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+                                      && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             error.WriteLine("There is no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set). "
                             + "Run with --headless, or under xvfb-run.");
@@ -26,25 +35,32 @@ internal static class GameWindow
 
         return ExitCodes.Guard(error, () =>
         {
-            using var session = HostSession.Start(options, setup, new RaylibInput());
+            var input = new RaylibInput();
+            using var session = HostSession.Start(options, setup, input);
+            var engine = session.Engine;
+            input.Engine = engine;
+            if (window.Quality is { } quality) engine.Render.QualityLevel = quality;
+
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
-            Raylib.InitWindow(Width, Height, "Tarvelin");
+            Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(Width, Height, Title);
+            Raylib.SetWindowMinSize(320, 180);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-            Raylib.SetTargetFPS(60);
-            var renderer = new PlaceholderRenderer();
-            var screenshotSaved = true;
+            var saved = true;
             try
             {
-                while (!session.Done && !Raylib.WindowShouldClose())
+                using var sound = SoundOutput.Open(options.ContentDirectory, engine.Log);
+                using var renderer = new SceneRenderer(engine, options.ContentDirectory);
+                var vibrations = 0;
+                engine.Device.Vibrated += () =>
                 {
-                    session.RunFrame(options.FixedDeltaTime ?? Raylib.GetFrameTime());
-                    Raylib.BeginDrawing();
-                    renderer.Draw(session.Engine);
-                    Raylib.EndDrawing();
-                }
+                    vibrations++;
+                    if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.6f, 0.6f, 0.25f);
+                };
 
-                if (screenshotFile is not null) screenshotSaved = SaveScreenshot(screenshotFile, error);
+                Loop(session, sound, renderer, options.FixedDeltaTime);
+                if (window.ScreenshotFile is not null) saved = SaveScreenshot(window.ScreenshotFile, error);
+                if (vibrations > 0) engine.Log.Info($"device: {vibrations} vibrations asked for (a gamepad rumbles where raylib supports it)");
                 session.Finish();
             }
             finally
@@ -52,8 +68,60 @@ internal static class GameWindow
                 Raylib.CloseWindow();
             }
 
-            return screenshotSaved ? ExitCodes.Ok : ExitCodes.ContentError;
+            return saved ? ExitCodes.Ok : ExitCodes.ContentError;
         });
+    }
+
+    private static void Loop(HostSession session, SoundOutput sound, SceneRenderer renderer, float? fixedDt)
+    {
+        var engine = session.Engine;
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        var budget = 1.0 / (refresh is >= 30 and <= 360 ? refresh : 60);
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        var lastStart = clock.Elapsed.TotalSeconds - budget;
+        var legendPinned = false;
+        var scene = engine.ActiveScene;
+        var sceneStart = 0.0;
+
+        while (!session.Done && !Raylib.WindowShouldClose())
+        {
+            var start = clock.Elapsed.TotalSeconds;
+            var interval = start - lastStart;
+            lastStart = start;
+
+            session.RunFrame(fixedDt ?? (float)interval);
+            sound.Update(engine.Audio);
+            var keys = engine.Input; // the window's own keys, from the keyboard or a script
+            if (keys.GetKeyDown(Key.F1)) engine.Render.DebugOverlay = !engine.Render.DebugOverlay;
+            if (keys.GetKeyDown(Key.F2)) legendPinned = !legendPinned;
+            if (keys.GetKeyDown(Key.F3)) engine.Render.QualityLevel = (engine.Render.EffectiveQuality + 1) % 3;
+            if (keys.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (engine.ActiveScene != scene)
+            {
+                scene = engine.ActiveScene;
+                sceneStart = start;
+            }
+
+            Raylib.BeginDrawing();
+            renderer.Draw(engine, new HostFrame(stats.Recent(), legendPinned, (float)(start - sceneStart)));
+            Raylib.EndDrawing();
+
+            if (stats.Frames == 0) LogFirstFrame(engine);
+            var work = clock.Elapsed.TotalSeconds - start;
+            stats.Record((float)(interval * 1000.0), (float)(work * 1000.0), GC.GetAllocatedBytesForCurrentThread());
+            if (work < budget) Raylib.WaitTime(budget - work);
+        }
+
+        var (width, height) = renderer.WorldSize;
+        if (stats.Summary() is { } summary)
+            engine.Log.Info($"window: {summary} (quality {engine.Render.EffectiveQuality}, world {width}×{height}, window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()})");
+    }
+
+    private static void LogFirstFrame(Engine engine)
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"window: first frame on screen {sinceStart.TotalSeconds:0.000} s after the process started"));
     }
 
     /// <summary>Saves what the window shows now (TakeScreenshot would drop the folder of the path).</summary>

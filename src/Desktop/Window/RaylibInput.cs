@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarvelin.Platform;
 using Tarvelin.Platform.Core;
 using Tarvelin.Platform.Input;
 using Key = Tarvelin.Platform.Input.Key;
@@ -7,14 +8,37 @@ using Key = Tarvelin.Platform.Input.Key;
 namespace Tarvelin.Desktop.Window;
 
 /// <summary>
-/// The window's keyboard and mouse as an input source. Presses are drained from raylib's queue, so a
-/// key that goes down and up within one frame still counts as both; the arrow keys also steer the
-/// virtual stick.
+/// The window's keyboard, mouse, touch and first gamepad as an input source. Key presses are drained
+/// from raylib's queue, so a key that goes down and up within one frame still gives both edges. The
+/// arrow keys and the left stick steer the virtual stick; gamepad buttons press and release the
+/// on-screen buttons by name (a release is also the button's click); Escape clicks the scene's
+/// pause button. Mouse clicks are read from raylib's button state, which misses a click that goes
+/// down and up within one frame.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
+    public const string PauseButton = "PauseButton";
+    private const float StickDeadZone = 0.2f;
+    private const int Gamepad = 0;
+
     private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap = BuildKeyMap();
+
+    private static readonly (GamepadButton Button, string Widget)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, "AttackButton"),
+        (GamepadButton.RightFaceRight, "DashButton"),
+        (GamepadButton.RightFaceLeft, "InteractButton"),
+        (GamepadButton.RightFaceUp, "ChangeButton"),
+        (GamepadButton.LeftTrigger1, "SprintButton"),
+        (GamepadButton.RightTrigger1, "SprintButton"),
+        (GamepadButton.MiddleRight, PauseButton),
+    ];
+
     private readonly bool[] _pressedThisFrame = new bool[Enum.GetValues<Key>().Length];
+    private bool _pointerHeld;
+
+    /// <summary>The engine whose scene the widget commands look in; set once the session exists.</summary>
+    public Engine? Engine { get; set; }
 
     public void Poll(InputState input)
     {
@@ -31,16 +55,67 @@ internal sealed class RaylibInput : IInputSource
             if (Raylib.IsKeyReleased(raylibKey) || (_pressedThisFrame[(int)key] && !Raylib.IsKeyDown(raylibKey)))
                 input.ReleaseKey(key);
 
-        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var pointer = Raylib.GetMousePosition();
-        input.PointerPosition = pointer;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(pointer);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(pointer);
+        if (input.GetKeyDown(Key.Escape)) Command(input, WidgetCommandKind.Click, PauseButton);
 
-        var stick = new Vector2(
-            (Raylib.IsKeyDown(KeyboardKey.Right) ? 1 : 0) - (Raylib.IsKeyDown(KeyboardKey.Left) ? 1 : 0),
-            (Raylib.IsKeyDown(KeyboardKey.Up) ? 1 : 0) - (Raylib.IsKeyDown(KeyboardKey.Down) ? 1 : 0));
-        input.VirtualStick = MathUtil.Normalize(stick);
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PollPointer(input);
+        PollSticks(input);
+        PollPadButtons(input);
+    }
+
+    /// <summary>The mouse, or the first touch where there is one, as the one pointer.</summary>
+    private void PollPointer(InputState input)
+    {
+        var touching = Raylib.GetTouchPointCount() > 0;
+        var pointer = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        input.PointerPosition = pointer;
+        var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || (held && !_pointerHeld)) input.PressPointer(pointer);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) || (!held && _pointerHeld)) input.ReleasePointer(pointer);
+        _pointerHeld = held;
+    }
+
+    /// <summary>The left stick where it is deflected, else the arrow keys.</summary>
+    private static void PollSticks(InputState input)
+    {
+        var stick = Vector2.Zero;
+        if (Raylib.IsGamepadAvailable(Gamepad))
+        {
+            stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+            if (stick.Length() < StickDeadZone) stick = Vector2.Zero;
+        }
+
+        if (stick == Vector2.Zero)
+        {
+            stick = new Vector2(
+                (Raylib.IsKeyDown(KeyboardKey.Right) ? 1 : 0) - (Raylib.IsKeyDown(KeyboardKey.Left) ? 1 : 0),
+                (Raylib.IsKeyDown(KeyboardKey.Up) ? 1 : 0) - (Raylib.IsKeyDown(KeyboardKey.Down) ? 1 : 0));
+            stick = MathUtil.Normalize(stick);
+        }
+        else if (stick.LengthSquared() > 1f)
+        {
+            stick = Vector2.Normalize(stick);
+        }
+
+        input.VirtualStick = stick;
+    }
+
+    private void PollPadButtons(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(Gamepad)) return;
+        foreach (var (button, widget) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonPressed(Gamepad, button)) Command(input, WidgetCommandKind.Press, widget);
+            if (!Raylib.IsGamepadButtonReleased(Gamepad, button)) continue;
+            Command(input, WidgetCommandKind.Release, widget);
+            Command(input, WidgetCommandKind.Click, widget);
+        }
+    }
+
+    /// <summary>A widget command, when the scene has an active object of that name (levels without the button ignore it).</summary>
+    private void Command(InputState input, WidgetCommandKind kind, string widget)
+    {
+        if (Engine?.ActiveScene.Find(widget) is not null) input.AddCommand(new WidgetCommand(kind, widget));
     }
 
     private static Key ToGame(KeyboardKey raylibKey)

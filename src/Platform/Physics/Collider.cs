@@ -82,6 +82,9 @@ public abstract class Collider : Component
 
     internal float InnerRadius { get; set; }
 
+    /// <summary>The layer the collider is counted under as a moving body's collider, or -1 (static or off).</summary>
+    internal int MovingLayer { get; set; } = -1;
+
     /// <summary>Marks the collider as already reported by the query running now.</summary>
     internal int QueryStamp { get; set; }
 

@@ -65,7 +65,9 @@ public sealed partial class PhysicsWorld
         {
             var collider = link.Colliders[^1];
             Detach(collider);
-            AddCollider(collider);
+            // A collider that stays live (its body was switched off) becomes static; one that goes
+            // with its object is about to leave the world itself.
+            if (collider.IsActiveAndEnabled) AddCollider(collider);
         }
 
         DestroyLink(link);
@@ -98,6 +100,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Applies the collider's layer to its fixtures (after its object changed layer).</summary>
     internal void Refilter(Collider collider)
     {
+        UncountCollider(collider);
+        CountCollider(collider);
         ApplyFilter(collider);
         RefreshProxies(collider.Host!);
     }
@@ -177,11 +181,13 @@ public sealed partial class PhysicsWorld
         host.Colliders.Add(collider);
         PlaceFixtures(collider);
         host.ApplyMass();
+        CountCollider(collider);
     }
 
     private void Detach(Collider collider)
     {
         var host = collider.Host!;
+        UncountCollider(collider);
         RemoveFixtures(collider);
         host.Colliders.Remove(collider);
         collider.Host = null;
@@ -197,6 +203,7 @@ public sealed partial class PhysicsWorld
     private void PlaceFixtures(Collider collider)
     {
         var host = collider.Host!;
+        if (host.Body.BodyType == AetherBodyType.Static) _staticTreeDirty = true;
         var scale = PlanarScale(collider.Transform);
         var placement = PlacementOf(collider);
         var geometry = collider.Describe(scale);

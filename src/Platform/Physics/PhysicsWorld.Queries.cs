@@ -1,19 +1,21 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using Tarvelin.Platform.Core;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Tarvelin.Platform.Physics;
 
-// Ray casts and overlap queries straight on Aether's broad phase, with cached callbacks and reused
-// query shapes, so a query allocates nothing. They see the world as the last step left it, plus the
-// colliders switched on since; an object game code moved is seen at its new place after the next step.
-// Overlap results come in creation order of the colliders, so the same
-// scene answers the same way however its broad-phase tree grew; a ray that ties on distance reports
-// the collider created first. A ray whose origin lies inside a collider reports it at distance 0 (Aether
-// itself skips shapes that contain the origin).
+// Ray casts and overlap queries straight on Aether's broad phase (or on the tree of static fixtures when
+// their mask can only report static colliders, see PhysicsWorld.StaticTree.cs), with cached callbacks
+// and reused query shapes, so a query allocates nothing; a collider off the mask is passed over before
+// any shape test. They see the world as the last step left it, plus the colliders switched on since; an
+// object game code moved is seen at its new place after the next step. Overlap results come in creation
+// order of the colliders, so the same scene answers the same way however its broad-phase tree grew; a
+// ray that ties on distance reports the collider created first. A ray whose origin lies inside a
+// collider reports it at distance 0 (Aether itself skips shapes that contain the origin).
 public sealed partial class PhysicsWorld
 {
     /// <summary>Longest ray cast; an infinite distance is cut to this.</summary>
@@ -33,6 +35,7 @@ public sealed partial class PhysicsWorld
     private float _rayFraction;
     private AetherVector2 _rayNormal;
 
+    private bool _queryingStatic;
     private Shape? _overlapShape;
     private AetherTransform _overlapTransform;
     private AetherVector2 _capsuleStart;
@@ -54,6 +57,7 @@ public sealed partial class PhysicsWorld
         var unit = MathUtil.Normalize(direction);
         distance = float.IsNaN(distance) ? 0f : Math.Clamp(distance, 0f, MaxRayDistance);
         _queryMask = mask;
+        _queryingStatic = OnlyStaticCanReport(mask);
         _rayOrigin = origin.ToAether();
         _rayInside = null;
         _rayHit = null;
@@ -61,12 +65,14 @@ public sealed partial class PhysicsWorld
         if (unit == Vector2.Zero || distance == 0f)
         {
             var around = new AABB(_rayOrigin - new AetherVector2(1e-4f), _rayOrigin + new AetherVector2(1e-4f));
-            _broadPhase.Query(_pointCallback, ref around);
+            if (_queryingStatic) _staticTree.Query(_pointCallback, ref around);
+            else _broadPhase.Query(_pointCallback, ref around);
         }
         else
         {
             var input = new RayCastInput { Point1 = _rayOrigin, Point2 = (origin + unit * distance).ToAether(), MaxFraction = 1f };
-            _broadPhase.RayCast(_rayCallback, ref input);
+            if (_queryingStatic) _staticTree.RayCast(_rayCallback, ref input);
+            else _broadPhase.RayCast(_rayCallback, ref input);
         }
 
         if (_rayInside is { } inside) return new RaycastHit(inside, origin, 0f, -unit);
@@ -130,32 +136,37 @@ public sealed partial class PhysicsWorld
         _queryMask = mask;
         _queryStamp++;
         _overlapResults = results;
-        _broadPhase.Query(_overlapCallback, ref bounds);
+        _queryingStatic = OnlyStaticCanReport(mask);
+        if (_queryingStatic) _staticTree.Query(_overlapCallback, ref bounds);
+        else _broadPhase.Query(_overlapCallback, ref bounds);
         _overlapResults = null;
         SortByCreation(results);
         return results.Count;
     }
+
+    /// <summary>The proxy behind an id of the tree the running query walks.</summary>
+    private FixtureProxy ProxyOf(int proxyId) => _queryingStatic ? _staticTree.GetUserData(proxyId) : _broadPhase.GetProxy(proxyId);
 
     private bool Reports(Collider collider) =>
         (_queryMask.Value & (1 << collider.SceneObject.Layer)) != 0 && (QueriesHitTriggers || !collider.IsTrigger);
 
     private float RayCastCallback(ref RayCastInput input, int proxyId)
     {
-        var proxy = _broadPhase.GetProxy(proxyId);
+        var proxy = ProxyOf(proxyId);
         var fixture = proxy.Fixture;
-        _broadPhase.GetFatAABB(proxyId, out var box);
+        var collider = (Collider)fixture.Tag;
+        if (!Reports(collider)) return -1f;
+        AABB box;
+        if (_queryingStatic) _staticTree.GetFatAABB(proxyId, out box);
+        else _broadPhase.GetFatAABB(proxyId, out box);
         if (box.Contains(ref _rayOrigin) && fixture.TestPoint(ref _rayOrigin))
         {
-            var holder = (Collider)fixture.Tag;
-            if (!Reports(holder)) return -1f;
-            if (_rayInside is null || holder.Id < _rayInside.Id) _rayInside = holder;
+            if (_rayInside is null || collider.Id < _rayInside.Id) _rayInside = collider;
             // Keep looking only right at the origin, for an earlier-created collider that holds it too.
             return MathF.Min(input.MaxFraction, 1e-6f);
         }
 
         if (_rayInside is not null || !fixture.RayCast(out var output, ref input, proxy.ChildIndex)) return -1f;
-        var collider = (Collider)fixture.Tag;
-        if (!Reports(collider)) return -1f;
         if (_rayHit is null || output.Fraction < _rayFraction || (output.Fraction == _rayFraction && collider.Id < _rayHit.Id))
         {
             _rayHit = collider;
@@ -168,7 +179,7 @@ public sealed partial class PhysicsWorld
 
     private bool PointQueryCallback(int proxyId)
     {
-        var fixture = _broadPhase.GetProxy(proxyId).Fixture;
+        var fixture = ProxyOf(proxyId).Fixture;
         var collider = (Collider)fixture.Tag;
         if (Reports(collider) && (_rayInside is null || collider.Id < _rayInside.Id) && fixture.TestPoint(ref _rayOrigin))
             _rayInside = collider;
@@ -177,7 +188,7 @@ public sealed partial class PhysicsWorld
 
     private bool OverlapQueryCallback(int proxyId)
     {
-        var fixture = _broadPhase.GetProxy(proxyId).Fixture;
+        var fixture = ProxyOf(proxyId).Fixture;
         var collider = (Collider)fixture.Tag;
         if (collider.QueryStamp == _queryStamp || !Reports(collider)) return true;
 

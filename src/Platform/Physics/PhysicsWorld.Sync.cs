@@ -26,7 +26,11 @@ public sealed partial class PhysicsWorld
             }
 
             if (reshaped) link.ApplyMass();
-            if (link.Transform.PoseVersion != link.SyncedVersion) link.MoveToTransform();
+            if (link.Transform.PoseVersion != link.SyncedVersion)
+            {
+                link.MoveToTransform();
+                if (link.Body.BodyType == AetherBodyType.Static) _staticTreeDirty = true;
+            }
             else if (reshaped) RefreshProxies(link);
 
             var body = link.Body;

@@ -26,7 +26,9 @@ public sealed class RigidBody : Component
         {
             if (_bodyType == value) return;
             _bodyType = value;
-            Link?.ApplySettings();
+            if (Link is null) return;
+            Link.ApplySettings();
+            Engine.Physics.RecountColliders(Link);
         }
     }
 

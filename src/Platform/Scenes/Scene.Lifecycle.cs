@@ -320,6 +320,8 @@ public sealed partial class Scene
         var subtree = _listPool.Count > 0 ? _listPool.Pop() : new List<SceneObject>();
         CollectSubtree(obj, subtree);
 
+        // Going objects count as inactive from here on, so nothing they leave behind adopts them again.
+        foreach (var o in subtree) o.ActiveInHierarchy = false;
         foreach (var o in subtree)
         {
             var components = o.Components;

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Tarvelin.Game.Scriptler;
+using Tarvelin.Game.Tests.Fixtures;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Device;
 using Tarvelin.Platform.Scenes;
 
 namespace Tarvelin.Game.Tests.Doors;
 
+[Collection(AllocationCollection.Name)]
 public sealed class DoorBumpTests
 {
     private const string Dik = nameof(DikKapi);

@@ -1,10 +1,12 @@
 using Tarvelin.Game.Scripts;
+using Tarvelin.Game.Tests.Fixtures;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Scenes;
 using Tarvelin.Platform.UI;
 
 namespace Tarvelin.Game.Tests.Flow;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TutorialSceneManagerTests : IDisposable
 {
     private const int FramesPerSecond = 60;

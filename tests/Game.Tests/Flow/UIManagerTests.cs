@@ -1,4 +1,5 @@
 using Tarvelin.Game.Scripts;
+using Tarvelin.Game.Tests.Fixtures;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Audio;
 using Tarvelin.Platform.Rendering;
@@ -6,6 +7,7 @@ using Tarvelin.Platform.UI;
 
 namespace Tarvelin.Game.Tests.Flow;
 
+[Collection(AllocationCollection.Name)]
 public sealed class UIManagerTests : IDisposable
 {
     private static readonly (float, float, float) MusicRange = (0.0001f, 1f, 0.5f);

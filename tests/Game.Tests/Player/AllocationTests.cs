@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace Tarvelin.Game.Tests.Player;
 
 /// <summary>The player's steady-state frame allocates nothing; a shot costs its clone, and the next frame the label's new text.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class AllocationTests(ITestOutputHelper output)
 {
     private const int Frames = 300;

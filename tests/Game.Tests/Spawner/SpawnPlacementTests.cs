@@ -73,7 +73,9 @@ public sealed class SpawnPlacementTests
 
         Assert.Equal(expectedClones, level.Spawns.Count);
         Assert.All(level.Spawns, s => Assert.Null(s.Enemy.GetComponent<EnemyProbe>()!.PathAtFirstFrame));
-        var warning = Assert.Single(level.Test.LogLines.Lines, l => l.Level == LogLevel.Warning);
+        // The bare enemy templates warn about their own missing parts; the spawner warns once.
+        var warning = Assert.Single(level.Test.LogLines.Lines,
+            l => l.Level == LogLevel.Warning && l.Message.StartsWith(nameof(SpawnManager), StringComparison.Ordinal));
         Assert.Contains(empty + " is empty", warning.Message);
         Assert.Equal(0, level.Test.Errors);
     }

@@ -1,7 +1,9 @@
+using Tarvelin.Game.Tests.Fixtures;
 using static Tarvelin.Game.World.GameStrings;
 
 namespace Tarvelin.Game.Tests.Spawner;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SpawnTimingTests
 {
     /// <summary>Frames of 1/64 s add up exactly in float, so due times fall on exact frames.</summary>

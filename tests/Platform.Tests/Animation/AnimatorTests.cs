@@ -4,6 +4,7 @@ using Tarvelin.Platform.Rendering;
 
 namespace Tarvelin.Platform.Tests.Animation;
 
+[Collection(AllocationCollection.Name)]
 public sealed class AnimatorTests
 {
     private static readonly Sprite[] Frames4 =

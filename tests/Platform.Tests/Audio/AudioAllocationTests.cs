@@ -4,6 +4,7 @@ using Tarvelin.Platform.Scenes;
 namespace Tarvelin.Platform.Tests.Audio;
 
 /// <summary>The sound paths of a frame allocate nothing once warmed up.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class AudioAllocationTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Tarvelin.Platform.Scenes;
 
 namespace Tarvelin.Platform.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class BodyTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Tarvelin.Platform.Scenes;
 
 namespace Tarvelin.Platform.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class QueryTests
 {
     private const int Wall = 6, Enemy = 4, Trigger = 11, Ignored = LayerMask.IgnoreQueriesLayer;

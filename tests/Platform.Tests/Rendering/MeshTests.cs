@@ -3,6 +3,7 @@ using Tarvelin.Platform.Rendering;
 
 namespace Tarvelin.Platform.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public sealed class MeshTests
 {
     /// <summary>A detection-cone shaped fan: the apex and 21 rim points, 20 triangles.</summary>

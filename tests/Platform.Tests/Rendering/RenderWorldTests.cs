@@ -5,6 +5,7 @@ using Tarvelin.Platform.Scenes;
 
 namespace Tarvelin.Platform.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public sealed class RenderWorldTests
 {
     [Theory]

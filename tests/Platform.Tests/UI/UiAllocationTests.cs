@@ -5,6 +5,7 @@ using Tarvelin.Platform.UI;
 namespace Tarvelin.Platform.Tests.UI;
 
 /// <summary>The widget paths of a frame allocate nothing once warmed up.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class UiAllocationTests
 {
     [Fact]

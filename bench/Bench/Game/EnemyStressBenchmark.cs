@@ -1,0 +1,36 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Tarvelin.Bench.Game;
+
+/// <summary>
+/// One frame of a crowd of enemies chasing the player, with and without firing (with it, bullets and
+/// grenades are always in flight). Steady state: the level has run for a minute first. Without
+/// firing a frame must allocate nothing; with it, only the clones of the shots.
+/// </summary>
+[MemoryDiagnoser]
+public class EnemyStressBenchmark
+{
+    private EnemyStressLevel _level = null!;
+
+    [Params(50, 100, 200)]
+    public int Enemies { get; set; }
+
+    [Params(false, true)]
+    public bool Firing { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _level = new EnemyStressLevel(Enemies, Firing);
+        // A minute of play: the physics contact pools have grown to the crowd's needs.
+        for (var i = 0; i < 3600; i++) _level.Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _level.Dispose();
+
+    [Benchmark]
+    public void Frame() => _level.Frame();
+
+    /// <summary>A short job run in this process (the generated project cannot find this one under its assembly name).</summary>
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarvelin.Desktop.Fonts;
+using Tarvelin.Platform;
+
+namespace Tarvelin.Desktop.Rendering;
+
+/// <summary>
+/// Draws one finished frame of the game into the window: the world through the active camera
+/// (orthographic, at the render world's camera position with its shake, cleared to the camera's
+/// background) into a picture at the quality level's scale, that picture through the post-processing
+/// volume, then the UI, the debug overlay and the controls legend at the window's full size.
+/// Without a camera the world is seen from the origin.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const float DefaultOrthographicSize = 6f;
+
+    private readonly TextureCache _textures;
+    private readonly UiFont _font;
+    private readonly WorldRenderer _world;
+    private readonly UiRenderer _ui;
+    private readonly PostProcess _post;
+    private readonly DebugOverlay _overlay;
+    private readonly ControlsLegend _legend;
+
+    public SceneRenderer(Engine engine, string contentDirectory)
+    {
+        _textures = new TextureCache(contentDirectory, engine.Log);
+        _font = UiFont.Load(contentDirectory, engine.Log.Warning);
+        _world = new WorldRenderer(_textures);
+        _ui = new UiRenderer(_textures, _font, new SpriteVariants(engine.Content));
+        _post = new PostProcess(engine.Log);
+        _overlay = new DebugOverlay(_font);
+        _legend = new ControlsLegend(_font);
+    }
+
+    public (int Width, int Height) WorldSize { get; private set; }
+
+    /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Engine engine, in HostFrame host)
+    {
+        int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
+        var render = engine.Render;
+        var preset = QualityPreset.For(render.EffectiveQuality);
+        var worldWidth = Math.Max(1, (int)MathF.Round(screenWidth * preset.RenderScale));
+        var worldHeight = Math.Max(1, (int)MathF.Round(screenHeight * preset.RenderScale));
+        WorldSize = (worldWidth, worldHeight);
+
+        var camera = render.ActiveCamera;
+        var view = Projection.For(render.CameraPosition, camera?.OrthographicSize ?? DefaultOrthographicSize,
+            new Vector2(worldWidth, worldHeight));
+
+        Rlgl.DisableBackfaceCulling();
+        _post.BeginWorld(worldWidth, worldHeight, preset.SmoothUpscale);
+        Raylib.ClearBackground(camera is null ? Color.Black : Colors.ToRaylib(camera.Background));
+        _world.Draw(engine, view);
+        _post.EndWorld();
+
+        Raylib.ClearBackground(Color.Black);
+        _post.Present(render.ActivePostProcess, preset.Pass, screenWidth, screenHeight);
+        _font.BeginInterface();
+        _ui.Draw(engine);
+
+        if (render.DebugOverlay)
+        {
+            var (intervalMean, intervalP99, workMean, workP99) = host.Recent;
+            _overlay.Draw(engine, view.Resized(new Vector2(screenWidth, screenHeight)),
+                new OverlayFigures(intervalMean, intervalP99, workMean, workP99, worldWidth, worldHeight, _world.DrawnCount, _ui.DrawnCount));
+        }
+
+        _legend.Draw(host.LegendPinned, host.SceneSeconds, screenWidth, engine.UI.Scale);
+        _font.EndInterface();
+    }
+
+    public void Dispose()
+    {
+        _post.Dispose();
+        _font.Dispose();
+        _textures.Dispose();
+    }
+}

@@ -1,0 +1,38 @@
+using Tarvelin.Platform.Content;
+using Tarvelin.Platform.Rendering;
+
+namespace Tarvelin.Desktop.Rendering;
+
+/// <summary>
+/// The looks of a widget's picture that the art provides by name: "x_normal" has "x_pressed" for a
+/// held button, and "x_on" and "x_off" are the two states of a toggle. Each sprite's variants are
+/// looked up once and kept.
+/// </summary>
+internal sealed class SpriteVariants(ContentLibrary content)
+{
+    private readonly Dictionary<Sprite, (Sprite? Pressed, Sprite? On, Sprite? Off)> _known = new();
+
+    /// <summary>The picture to show for a sprite in a state; the sprite itself when the art has no variant.</summary>
+    public Sprite For(Sprite sprite, bool pressed, bool? isOn)
+    {
+        if (!_known.TryGetValue(sprite, out var variants))
+        {
+            variants = Find(sprite.Name);
+            _known[sprite] = variants;
+        }
+
+        if (isOn is { } on) return (on ? variants.On : variants.Off) ?? sprite;
+        return pressed ? variants.Pressed ?? sprite : sprite;
+    }
+
+    private (Sprite?, Sprite?, Sprite?) Find(string name)
+    {
+        if (name.EndsWith("_normal", StringComparison.Ordinal))
+            return (Lookup(name[..^"_normal".Length] + "_pressed"), null, null);
+        var stem = name.EndsWith("_on", StringComparison.Ordinal) ? name[..^3]
+            : name.EndsWith("_off", StringComparison.Ordinal) ? name[..^4] : null;
+        return stem is null ? (null, null, null) : (null, Lookup(stem + "_on"), Lookup(stem + "_off"));
+    }
+
+    private Sprite? Lookup(string name) => content.TryGetAsset<Sprite>(name, out var sprite) ? sprite : null;
+}

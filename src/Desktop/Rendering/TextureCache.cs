@@ -1,0 +1,34 @@
+using Raylib_cs;
+using Tarvelin.Platform.Device;
+
+namespace Tarvelin.Desktop.Rendering;
+
+/// <summary>
+/// Sprite sheets and stills on the graphics card, each image file loaded once, on first use, with
+/// nearest filtering (the art is drawn for it, with its edges copied round each sprite). A file that
+/// cannot be loaded is reported once and drawn as nothing.
+/// </summary>
+internal sealed class TextureCache(string contentDirectory, Log log) : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+
+    /// <summary>The texture of an image under the content folder; Id 0 when it could not be loaded.</summary>
+    public Texture2D Get(string imageFile)
+    {
+        if (_textures.TryGetValue(imageFile, out var texture)) return texture;
+        var path = Path.Combine(contentDirectory, imageFile);
+        texture = File.Exists(path) ? Raylib.LoadTexture(path) : default;
+        if (texture.Id == 0) log.Warning($"render: the image {path} could not be loaded; what uses it is not drawn");
+        else Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        _textures[imageFile] = texture;
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _textures.Values)
+            if (texture.Id != 0)
+                Raylib.UnloadTexture(texture);
+        _textures.Clear();
+    }
+}

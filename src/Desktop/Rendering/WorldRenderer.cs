@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarvelin.Platform;
+using Tarvelin.Platform.Rendering;
+using Tarvelin.Platform.UI;
+using Image = Tarvelin.Platform.UI.Image;
+
+namespace Tarvelin.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world as the active camera sees it: every sprite and mesh renderer in the render world's
+/// drawing order, then the sliders that live under world objects (enemy health bars) as small bars
+/// above them. Meshes (the vision cones) are translucent triangles in their material's colour.
+/// </summary>
+internal sealed class WorldRenderer(TextureCache textures)
+{
+    /// <summary>Width and height of a world-space bar in world units, at scale 1.</summary>
+    private static readonly Vector2 BarSize = new(1f, 0.14f);
+
+    /// <summary>How far above its object a bar floats when its own object sits right on it.</summary>
+    private const float BarLift = 0.75f;
+
+    private static readonly Color BarBack = new(16, 18, 24, 200);
+    private static readonly Color BarFill = new(222, 70, 64, 255);
+    private static readonly Color MissingMaterial = new(255, 255, 255, 96);
+
+    private readonly List<Renderer> _drawList = new();
+
+    /// <summary>Renderers drawn in the last frame.</summary>
+    public int DrawnCount { get; private set; }
+
+    public void Draw(Engine engine, Projection view)
+    {
+        engine.Render.GetDrawList(_drawList);
+        DrawnCount = _drawList.Count;
+        foreach (var renderer in _drawList)
+        {
+            if (renderer is SpriteRenderer sprite) DrawSprite(sprite, view);
+            else DrawMesh((MeshRenderer)renderer, view);
+        }
+
+        var widgets = engine.UI.Widgets;
+        for (var i = 0; i < widgets.Count; i++)
+            if (widgets[i] is Slider slider && slider.SceneObject.GetComponentInParent<UiRect>() is null)
+                DrawWorldBar(slider, view);
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, Projection view)
+    {
+        if (renderer.Sprite is not { } sprite) return;
+        var texture = textures.Get(sprite.ImageFile);
+        var quad = SpriteQuad.Of(renderer.Transform, sprite, renderer.FlipX, renderer.FlipY);
+        Primitives.Quad(texture, Primitives.SourceOf(sprite), view.ToScreen(quad.TopLeft), view.ToScreen(quad.TopRight),
+            view.ToScreen(quad.BottomRight), view.ToScreen(quad.BottomLeft), Colors.ToRaylib(renderer.Color));
+    }
+
+    private static void DrawMesh(MeshRenderer renderer, Projection view)
+    {
+        var filter = renderer.SceneObject.GetComponent<MeshFilter>();
+        if (filter is null) return;
+        var mesh = filter.Mesh;
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Triangles;
+        if (triangles.Length == 0) return;
+
+        var material = renderer.Material;
+        var color = material is null ? MissingMaterial : Colors.ToRaylib(material.Color);
+        if (material is { Additive: true }) Raylib.BeginBlendMode(BlendMode.Additive);
+        var transform = renderer.Transform;
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        foreach (var index in triangles)
+        {
+            var point = view.ToScreen(transform.TransformPoint(vertices[index]));
+            Rlgl.Vertex2f(point.X, point.Y);
+        }
+
+        Rlgl.End();
+
+        if (material is { Additive: true }) Raylib.EndBlendMode();
+    }
+
+    private static void DrawWorldBar(Slider slider, Projection view)
+    {
+        var transform = slider.Transform;
+        var centre = new Vector2(transform.Position.X, transform.Position.Y);
+        if (transform.Parent is not null && transform.LocalPosition == Vector3.Zero) centre.Y += BarLift;
+        var scale = transform.LossyScale;
+        var size = BarSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * view.PixelsPerUnit;
+        var topLeft = view.ToScreen(centre) - size * 0.5f;
+        var back = new Rectangle(topLeft.X - 1f, topLeft.Y - 1f, size.X + 2f, size.Y + 2f);
+        Raylib.DrawRectangleRec(back, BarBack);
+        var fill = ResolveFillColor(slider);
+        Raylib.DrawRectangleRec(new Rectangle(topLeft.X, topLeft.Y, size.X * Math.Clamp(slider.NormalizedValue, 0f, 1f), size.Y), fill);
+    }
+
+    /// <summary>A world bar takes the colour of an image on its object, else the health-bar red.</summary>
+    private static Color ResolveFillColor(Slider slider) =>
+        slider.SceneObject.GetComponent<Image>() is { } image ? Colors.ToRaylib(image.Color) : BarFill;
+}
