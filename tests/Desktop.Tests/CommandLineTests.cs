@@ -5,7 +5,15 @@ namespace Tarvelin.Desktop.Tests;
 
 public sealed class CommandLineTests : IDisposable
 {
-    private static readonly GameSetup WithLamp = new() { RegisterComponents = registry => registry.Register<Lamp>() };
+    // The game's own kinds too: the repository's templates are read with every run.
+    private static readonly GameSetup WithLamp = new()
+    {
+        RegisterComponents = registry =>
+        {
+            DesktopGame.Setup.RegisterComponents!(registry);
+            registry.Register<Lamp>();
+        },
+    };
     private readonly string _temp = Path.Combine(Path.GetTempPath(), "tarvelin-desktop-tests", Guid.NewGuid().ToString("N"));
     private readonly StringWriter _output = new();
     private readonly StringWriter _error = new();
