@@ -46,6 +46,22 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void The_sandbox_level_draws_its_tile_map_floor_under_the_player()
+    {
+        if (!HasXvfb()) return;
+        var home = Directory.CreateDirectory(Path.Combine(_temp, "home")).FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var shot = Path.Combine(_temp, "sandbox.png");
+
+        var (exit, console) = Execute(XvfbRun, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Repository.Executable,
+            "--scene", "Sandbox", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(_temp, "data")], home);
+
+        Assert.True(exit == 0, console);
+        var (_, _, _, centreColours) = Measure(shot);
+        Assert.True(centreColours > 220, $"the middle of the screenshot has only {centreColours} colours; the stone floor should be drawn there");
+    }
+
+    [Fact]
     public void Without_a_sound_device_the_game_warns_once_and_runs_silently()
     {
         if (!HasXvfb()) return;

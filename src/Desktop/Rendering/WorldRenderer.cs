@@ -4,11 +4,13 @@ using Tarvelin.Platform;
 using Tarvelin.Platform.Rendering;
 using Tarvelin.Platform.UI;
 using Image = Tarvelin.Platform.UI.Image;
+using Rect = Tarvelin.Platform.UI.Rect;
 
 namespace Tarvelin.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world as the active camera sees it: every sprite and mesh renderer in the render world's
+/// Draws the world as the active camera sees it: the tile maps (a level's floor and walls, whose
+/// sorting order lies below every renderer's), every sprite and mesh renderer in the render world's
 /// drawing order, then the sliders that live under world objects (enemy health bars) as small bars
 /// above them. Meshes (the vision cones) are translucent triangles in their material's colour.
 /// </summary>
@@ -31,6 +33,8 @@ internal sealed class WorldRenderer(TextureCache textures)
 
     public void Draw(Engine engine, Projection view)
     {
+        foreach (var map in engine.Render.TileMaps) DrawTileMap(map, view);
+
         engine.Render.GetDrawList(_drawList);
         DrawnCount = _drawList.Count;
         foreach (var renderer in _drawList)
@@ -43,6 +47,33 @@ internal sealed class WorldRenderer(TextureCache textures)
         for (var i = 0; i < widgets.Count; i++)
             if (widgets[i] is Slider slider && slider.SceneObject.GetComponentInParent<UiRect>() is null)
                 DrawWorldBar(slider, view);
+    }
+
+    /// <summary>The cells in view: each cell's floor underneath (where its kind names one), then its own sprite.</summary>
+    private void DrawTileMap(TileMap map, Projection view)
+    {
+        var cell = map.CellSize;
+        if (cell <= 0f || map.Width == 0) return;
+        var origin = map.Transform.Position;
+        var topLeft = view.ToWorld(Vector2.Zero);
+        var bottomRight = view.ToWorld(view.Size);
+        var x0 = Math.Max(0, (int)MathF.Floor((topLeft.X - origin.X) / cell));
+        var x1 = Math.Min(map.Width - 1, (int)MathF.Floor((bottomRight.X - origin.X) / cell));
+        var y0 = Math.Max(0, (int)MathF.Floor((origin.Y - topLeft.Y) / cell));
+        var y1 = Math.Min(map.Height - 1, (int)MathF.Floor((origin.Y - bottomRight.Y) / cell));
+        var half = new Vector2(cell * 0.5f, -cell * 0.5f);
+        for (var y = y0; y <= y1; y++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var centre = map.CellCenter(x, y);
+                var min = view.ToScreen(centre - half);
+                var max = view.ToScreen(centre + half);
+                // Whole pixels, so neighbouring cells meet without seams.
+                var target = new Rect(MathF.Round(min.X), MathF.Round(min.Y), MathF.Round(max.X) - MathF.Round(min.X),
+                    MathF.Round(max.Y) - MathF.Round(min.Y));
+                if (map.UnderAt(x, y) is { } under) Primitives.Sprite(textures.Get(under.ImageFile), under, target, Color.White);
+                if (map.SpriteAt(x, y) is { } sprite) Primitives.Sprite(textures.Get(sprite.ImageFile), sprite, target, Color.White);
+            }
     }
 
     private void DrawSprite(SpriteRenderer renderer, Projection view)
