@@ -7,7 +7,8 @@ namespace Tarvelin.Desktop.Tests;
 
 /// <summary>
 /// The real executable in a real window under Xvfb, with a null sound device: the showcase scene,
-/// scripted clicks on buttons wired to feedback players, a screenshot after the last frame. Without
+/// scripted clicks on buttons wired to feedback players, a screenshot after the last frame; the
+/// sandbox level's tile map drawn. Without
 /// xvfb-run the window test says so and passes, except under CI=true, where it must run.
 /// </summary>
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
