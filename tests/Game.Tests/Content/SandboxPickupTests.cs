@@ -11,6 +11,8 @@ public sealed class SandboxPickupTests(SandboxPickupTests.DropRun run) : IClassF
 
     public sealed class DropRun : SandboxTimeline
     {
+        private SceneObject? _dropped;
+
         public DropRun() : base("drop") => Play(300);
 
         /// <summary>The dropped pistol as it lay: where, and the name of its child 0.</summary>
@@ -20,8 +22,6 @@ public sealed class SandboxPickupTests(SandboxPickupTests.DropRun run) : IClassF
 
         /// <summary>The most dropped pistols lying at once.</summary>
         public int MostDropped { get; private set; }
-
-        private SceneObject? _dropped;
 
         protected override void OnFrame()
         {
