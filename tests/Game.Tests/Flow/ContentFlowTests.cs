@@ -51,7 +51,7 @@ public sealed class ContentFlowTests : IDisposable
         _game.Click("PlayButton");
         _game.Frames(1);
 
-        Assert.Equal(ContentGame.Intro, _game.SceneName);
+        Assert.Equal(FlowGame.Intro, _game.SceneName);
         Assert.Equal(1, _game.Store.GetInt(StoreKeys.SavedScene, -1));
         Assert.Equal(1, _game.Engine.Audio.RunningLoopsOf("music_menu")); // the menu's loop stopped, the intro's runs
     }
@@ -108,7 +108,7 @@ public sealed class ContentFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ContentGame.Intro, 20f, 30f)]
+    [InlineData(FlowGame.Intro, 20f, 30f)]
     [InlineData(ContentGame.Ending, 15f, 20f)]
     public void A_cutscene_lasts_as_planned_and_its_story_is_over_before_it_hands_over(string scene, float shortest, float longest)
     {
@@ -127,7 +127,7 @@ public sealed class ContentFlowTests : IDisposable
         var data = new TheoryData<bool, bool, bool, string>();
         foreach (var tutorialWon in new[] { false, true })
         {
-            var next = tutorialWon ? ContentGame.Lvl1 : SceneNames.TutorialScene;
+            var next = tutorialWon ? FlowGame.Lvl1 : SceneNames.TutorialScene;
             data.Add(tutorialWon, false, false, next); // by time
             data.Add(tutorialWon, true, false, next); // by real time while the game's clock stands still
             data.Add(tutorialWon, false, true, next); // by the skip button
@@ -141,7 +141,7 @@ public sealed class ContentFlowTests : IDisposable
     public void The_intro_hands_over_to_the_tutorial_or_past_it_once_it_is_won(bool tutorialWon, bool clockStopped, bool skip, string expected)
     {
         if (tutorialWon) _game.Store.SetInt(StoreKeys.TutorialScene, 1);
-        _game.Start(ContentGame.Intro);
+        _game.Start(FlowGame.Intro);
         if (clockStopped) _game.Engine.Time.TimeScale = 0f;
         var length = _game.Get<CutsceneManager>("CutsceneManager").whenINextScene;
 
@@ -152,7 +152,7 @@ public sealed class ContentFlowTests : IDisposable
         else
         {
             _game.Seconds(length - 0.5f);
-            Assert.Equal(ContentGame.Intro, _game.SceneName);
+            Assert.Equal(FlowGame.Intro, _game.SceneName);
             _game.Seconds(0.5f);
         }
 
@@ -179,7 +179,7 @@ public sealed class ContentFlowTests : IDisposable
         // The next Play resumes after the menu, at the intro.
         _game.Click("PlayButton");
         _game.Frames(1);
-        Assert.Equal(ContentGame.Intro, _game.SceneName);
+        Assert.Equal(FlowGame.Intro, _game.SceneName);
     }
 
     private List<string> VisiblePanels()

@@ -17,11 +17,10 @@ namespace Tarvelin.Game.Tests.Flow;
 internal sealed class ContentGame : IDisposable
 {
     public const float Dt = 1f / 60f;
-    public const string Intro = "Intro";
-    public const string Lvl1 = "lvl1";
     public const string Ending = "Ending";
 
-    public static readonly string[] BuildOrder = [SceneNames.MainMenu, Intro, SceneNames.TutorialScene, Lvl1, "lvl2", "lvl3", Ending];
+    public static readonly string[] BuildOrder =
+        [SceneNames.MainMenu, FlowGame.Intro, SceneNames.TutorialScene, FlowGame.Lvl1, "lvl2", "lvl3", Ending];
 
     private static readonly GameSetup Setup = new() { RegisterComponents = registry => GameComponents.Register(registry) };
 
