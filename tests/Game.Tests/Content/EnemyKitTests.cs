@@ -332,6 +332,36 @@ public sealed class EnemyKitTests : IDisposable
         Assert.Empty(_run.Problems);
     }
 
+    [Fact]
+    public void The_yard_script_shoots_the_warden_down_at_the_gate_and_the_guard_at_the_door_it_opened_and_their_guns_lie_where_they_fell()
+    {
+        using var tour = new SandboxRun("yard", Yard);
+        var warden = tour.Find(GameStrings.SisMuhafizi);
+        var guard = tour.Find(GameStrings.VadiKoruyucusu);
+        var door = tour.Get<DikKapi>("Door");
+        long wardenGone = 0, doorOpened = 0, guardGone = 0;
+        while (tour.Frame < 1500)
+        {
+            tour.RunTo(tour.Frame + 1);
+            if (tour.Frame == 80) Assert.Equal(WeaponSlot.Hvm, tour.Player.selectedWeaponIndex);
+            if (wardenGone == 0 && !warden.Exists()) wardenGone = tour.Frame;
+            if (doorOpened == 0 && tour.Frame > 600 && door.isOpen) doorOpened = tour.Frame;
+            if (guardGone == 0 && !guard.Exists()) guardGone = tour.Frame;
+        }
+
+        // The warden falls in the gateway, the guard just north of the plain door it came through.
+        Assert.InRange(wardenGone, 151, 260);
+        Assert.InRange(doorOpened / 60f, 19f, 20f);
+        Assert.InRange(guardGone, 1270, 1400);
+        var pistol = tour.Engine.ActiveScene.Find("CollectablePistol(Clone)")!;
+        Assert.InRange(pistol.Transform.Position.X, -1f, 1.5f);
+        var sbm = tour.Engine.ActiveScene.Find("CollectableSbm(Clone)")!;
+        Assert.InRange(sbm.Transform.Position.Y, 0f, 3f);
+        Assert.True(tour.Player.healthSlider!.Value > 0f);
+        Assert.True(tour.Find(GameStrings.CelikPence).Exists());
+        Assert.Empty(tour.Problems);
+    }
+
     /// <summary>Switches off, before the first frame, the placed enemies other than <paramref name="enemy"/>, and the spawner.</summary>
     private void KeepOnly(string? enemy)
     {
