@@ -111,6 +111,19 @@ public sealed partial class NavAgent
         if (map.IsFree(cell) && !map.LineOfSight(position, _path[_path.Next])) Replan(map, position);
     }
 
+    // Agents do not plan around each other; one in the way is passed on the side, so two that meet in a
+    // corridor slip by instead of pushing head-on.
+    private Vector2 AvoidOthers(Vector2 position, Vector2 direction)
+    {
+        var map = Engine.Navigation.Map;
+        var radius = map?.AgentRadius ?? 0.3f;
+        var side = Engine.Navigation.Sidestep(this, position, direction, 2f * radius, 4f * radius);
+        if (side == Vector2.Zero) return direction;
+        var turned = MathUtil.Normalize(direction + side * 0.8f);
+        // Never step off the walkable grid to let someone pass.
+        return map is null || map.IsFree(map.IndexOf(position + turned * radius)) ? turned : direction;
+    }
+
     private Vector2 SteeringVelocity(Vector2 position, float step)
     {
         // A shove (a shutting door pushing the body out of its frame, another body) is not the agent's
@@ -129,6 +142,7 @@ public sealed partial class NavAgent
             // The approach already slowed it to a crawl: stand still on arrival.
             if (toGo <= ArriveTolerance) return Vector2.Zero;
             direction = MathUtil.Normalize(_path[_path.Next] - position);
+            direction = AvoidOthers(position, direction);
             wanted = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * toGo));
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvelin.Platform.Core;
 using Tarvelin.Platform.Physics;
 
 namespace Tarvelin.Platform.Navigation;
@@ -96,6 +97,32 @@ public sealed class NavigationWorld
         _planner = null;
         _buildDue = false;
         foreach (var agent in _agents) agent.ResetPath();
+    }
+
+    /// <summary>
+    /// A sidestep for an agent walking along <paramref name="direction"/> from <paramref name="position"/>:
+    /// when another agent stands in its way within <paramref name="lookAhead"/>, a push to the side away
+    /// from it (to the walker's right when the other is dead ahead, so two walkers meeting head-on pass
+    /// each other), stronger the closer it is. Zero when the way is clear.
+    /// </summary>
+    internal Vector2 Sidestep(NavAgent walker, Vector2 position, Vector2 direction, float clearance, float lookAhead)
+    {
+        var side = Vector2.Zero;
+        var right = new Vector2(direction.Y, -direction.X);
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var other = _agents[i];
+            if (other == walker || !other.IsActiveAndEnabled) continue;
+            var offset = other.Transform.Position.XY() - position;
+            var ahead = Vector2.Dot(offset, direction);
+            if (ahead <= 0f || ahead > lookAhead) continue;
+            var lateral = Vector2.Dot(offset, right);
+            if (MathF.Abs(lateral) >= clearance) continue;
+            var weight = 1f - ahead / lookAhead;
+            side += (lateral > 0f ? -right : right) * weight;
+        }
+
+        return side;
     }
 
     internal void AddAgent(NavAgent agent) => _agents.Add(agent);

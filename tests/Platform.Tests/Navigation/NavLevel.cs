@@ -53,11 +53,14 @@ internal sealed class NavLevel : IDisposable
         return this;
     }
 
-    public NavLevel Agent(string name, float x, float y, Action<NavAgent>? configure = null)
+    /// <summary>An agent on a dynamic body; with <paramref name="bodyRadius"/> the body is solid and bumps others.</summary>
+    public NavLevel Agent(string name, float x, float y, Action<NavAgent>? configure = null, float bodyRadius = 0f)
     {
-        _spec.Add(new ObjectSpec(name) { Position = new Vector3(x, y, 0) }
-            .With<RigidBody>()
-            .With<NavAgent>(a => configure?.Invoke(a)));
+        var spec = new ObjectSpec(name) { Position = new Vector3(x, y, 0) }
+            .With<RigidBody>(b => b.Constraints = BodyConstraints.FreezeRotation)
+            .With<NavAgent>(a => configure?.Invoke(a));
+        if (bodyRadius > 0f) spec.With<CircleCollider>(c => c.Radius = bodyRadius);
+        _spec.Add(spec);
         return this;
     }
 
