@@ -15,7 +15,7 @@ internal sealed class ControlsLegend(UiFont font)
 
     private static readonly string[] Lines =
     [
-        "Move: arrow keys, a gamepad's left stick, or drag the on-screen joystick",
+        "Move: arrow keys (hold Shift to sneak), a gamepad's left stick, or drag the on-screen joystick",
         "Q sprint (hold) · W dash · E attack · R interact · A change weapon · Esc pause",
         "Gamepad: A attack · B dash · X interact · Y change weapon · LB/RB sprint · Start pause",
         "F1 debug overlay · F2 this list · F3 quality level · F11 fullscreen",

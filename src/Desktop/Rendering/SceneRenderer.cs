@@ -75,7 +75,7 @@ internal sealed class SceneRenderer : IDisposable
         if (_legendScene != engine.ActiveScene)
         {
             _legendScene = engine.ActiveScene;
-            _sceneIsPlayable = _legendScene.FindFirst<Platform.UI.Joystick>() is not null;
+            _sceneIsPlayable = HasJoystick(_legendScene);
         }
 
         if (_sceneIsPlayable || host.LegendPinned)
@@ -88,5 +88,14 @@ internal sealed class SceneRenderer : IDisposable
         _post.Dispose();
         _font.Dispose();
         _textures.Dispose();
+    }
+
+    // A frozen player hides its joystick, so hidden objects count too.
+    private static bool HasJoystick(Platform.Scenes.Scene scene)
+    {
+        foreach (var obj in scene.Objects)
+            if (obj.GetComponent<Platform.UI.Joystick>() is not null)
+                return true;
+        return false;
     }
 }

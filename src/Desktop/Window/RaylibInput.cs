@@ -19,6 +19,9 @@ internal sealed class RaylibInput : IInputSource
 {
     public const string PauseButton = "PauseButton";
     private const float StickDeadZone = 0.2f;
+
+    /// <summary>How far Shift pushes the stick: 0.35 × the walking speed 6 is 2.1, below the sneaking limit 2.5.</summary>
+    private const float SneakPush = 0.35f;
     private const int Gamepad = 0;
 
     private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap = BuildKeyMap();
@@ -91,6 +94,9 @@ internal sealed class RaylibInput : IInputSource
                 (Raylib.IsKeyDown(KeyboardKey.Right) ? 1 : 0) - (Raylib.IsKeyDown(KeyboardKey.Left) ? 1 : 0),
                 (Raylib.IsKeyDown(KeyboardKey.Up) ? 1 : 0) - (Raylib.IsKeyDown(KeyboardKey.Down) ? 1 : 0));
             stick = MathUtil.Normalize(stick);
+
+            // Arrow keys give a full push; Shift walks at a sneaking pace, as half a stick would.
+            if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) stick *= SneakPush;
         }
         else if (stick.LengthSquared() > 1f)
         {
