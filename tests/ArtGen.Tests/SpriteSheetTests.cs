@@ -45,11 +45,16 @@ public class SpriteSheetTests
     [Fact]
     public void The_manifest_lists_each_sheet_and_sprite_in_the_game_format()
     {
-        var yaml = SpriteManifest.Write([("sprites/characters.png", [new PackedSprite("tarvelin_idle_right_0", 2, 3, 32, 32, 0.5, 0.25)])]);
+        var yaml = SpriteManifest.Write([("sprites/characters.png", [new PackedSprite("tarvelin_idle_right_0", 2, 3, 32, 32, 0.5, 0.25)])],
+            [("cutscene_1_valley", 640, 360)]);
 
-        Assert.Equal(
+        Assert.StartsWith(
             "pixelsPerUnit: 32\nsheets:\n  - image: sprites/characters.png\n    sprites:\n" +
             "      - { name: tarvelin_idle_right_0, rect: [2, 3, 32, 32], pivot: [0.5, 0.25] }\n",
+            yaml);
+        Assert.EndsWith(
+            "  - image: images/cutscene_1_valley.png\n    pixelsPerUnit: 30\n    sprites:\n" +
+            "      - { name: cutscene_1_valley, rect: [0, 0, 640, 360] }\n",
             yaml);
     }
 

@@ -113,7 +113,10 @@ public sealed partial class NavAgent
 
     private Vector2 SteeringVelocity(Vector2 position, float step)
     {
-        var speed = _moved.Length();
+        // A shove (a shutting door pushing the body out of its frame, another body) is not the agent's
+        // own speed: it carries at most its top speed into the next step.
+        var moved = _moved.Length();
+        var speed = MathF.Min(moved, MathF.Max(Speed, 0f));
         var wanted = 0f;
         var toGo = 0f;
         var direction = Vector2.Zero;
@@ -133,7 +136,7 @@ public sealed partial class NavAgent
         if (direction != Vector2.Zero) return direction * MathF.Min(next, toGo / step);
 
         // Braking: slow down along the way the body is actually going.
-        return speed > 0f ? _moved * (next / speed) : Vector2.Zero;
+        return moved > 0f ? _moved * (next / moved) : Vector2.Zero;
     }
 
     private static float MoveTowards(float current, float target, float maxDelta) =>

@@ -8,8 +8,8 @@ using Tarvelin.Platform.Scenes;
 namespace Tarvelin.Game.Tests.Content;
 
 /// <summary>
-/// The "Sandbox" scene of the game's real content folder, played headless through the host with one
-/// of the input scripts in Scripts/ (or none), exactly as
+/// A scene of the game's real content folder ("Sandbox" unless another is named), played headless
+/// through the host with one of the input scripts in Scripts/ (or none), exactly as
 /// <c>--headless --scene Sandbox --input tests/Game.Tests/Content/Scripts/NAME.jsonl</c> plays it, but
 /// one frame at a time so a test can look at the game between frames. Each run has a data folder of
 /// its own, so the store starts empty.
@@ -22,12 +22,12 @@ public sealed class SandboxRun : IDisposable
     private readonly HostSession _session;
     private bool _ended;
 
-    public SandboxRun(string? script = null)
+    public SandboxRun(string? script = null, string scene = "Sandbox")
     {
         _session = HostSession.Start(new RunOptions
         {
             ContentDirectory = ContentDirectory,
-            Scene = "Sandbox",
+            Scene = scene,
             InputFile = script is null ? null : Path.Combine(ScriptsDirectory, script + ".jsonl"),
             DataDirectory = _data,
         }, new GameSetup
@@ -36,7 +36,7 @@ public sealed class SandboxRun : IDisposable
             EngineCreated = engine => engine.Log.AddSink(Log),
         });
         Player = Engine.ActiveScene.Find("Player")?.GetComponent<CharacterController>()
-                 ?? throw new InvalidOperationException("The sandbox has no player.");
+                 ?? throw new InvalidOperationException($"The scene {scene} has no player.");
     }
 
     /// <summary>content/ of this checkout: the nearest folder of that name with a build order above the test binaries.</summary>

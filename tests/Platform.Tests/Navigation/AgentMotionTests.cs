@@ -114,6 +114,31 @@ public sealed class AgentMotionTests
     }
 
     [Fact]
+    public void A_shove_does_not_become_the_agents_own_speed()
+    {
+        // A solid box (off the grid's layers) switched on around the walking body, as a door shutting
+        // on it: the contact shoves the body out ahead, several times faster than it walks.
+        using var level = new NavLevel(new Vector2(-10, -10), new Vector2(10, 10))
+            .Wall(0, 0, 0.6f, 2f, layer: 0)
+            .Agent("Walker", -5, 0)
+            .Load();
+        var box = level.Test.Scene.Find("Wall0")!.GetComponent<BoxCollider>()!;
+        box.Enabled = false;
+        var agent = level.AgentNamed("Walker");
+        agent.SceneObject.AddComponent<CircleCollider>().Radius = 0.3f;
+        agent.SetDestination(new Vector3(5, 0, 0));
+        while (agent.Transform.Position.X < 0.2f) level.Test.Frames(1);
+
+        box.Enabled = true;
+        var before = agent.Transform.Position.X;
+        level.Test.Frames(1);
+        Assert.True(agent.Transform.Position.X - before > 0.15f, "the box shoved the body on");
+        level.Test.Frames(2);
+
+        Assert.InRange(agent.Velocity.X, 3.4f, 3.5f);
+    }
+
+    [Fact]
     public void The_velocity_reports_how_the_body_really_moved()
     {
         using var level = OpenField();
