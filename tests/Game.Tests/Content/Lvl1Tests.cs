@@ -527,9 +527,10 @@ public static class Lvl1Tests
             var noticed = run.First(f => f[warden].Detected, what: "the warden noticing the player");
             // Walking, the player is heard from outside the cone; once stopped the warden sees all round.
             Assert.False(run.At(noticed).Stealth || run.At(noticed)[warden].InView);
+            // It closes in to the 4 units the level gives its SisMuhafizi, then stands and fires.
             var stopped = run.First(f => f[warden].Stopped, noticed, "the warden stopping");
-            Assert.InRange(stopped - noticed, 0, 2);
-            Assert.InRange(Vector2.Distance(run.At(stopped).Player, run.At(stopped)[warden].Position), 3.5f, 5f);
+            Assert.InRange((stopped - noticed) * Run.Dt, 0f, 1f);
+            Assert.InRange(Vector2.Distance(run.At(stopped).Player, run.At(stopped)[warden].Position), 3.5f, 4.05f);
 
             var died = run.First(f => f[warden].Health <= 0f, noticed, "the warden's death");
             var wounds = new List<float>();
