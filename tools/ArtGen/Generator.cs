@@ -92,7 +92,8 @@ internal sealed class Generator
             sheets.Add((sheet.Image, sprites));
         }
 
-        WriteText("sprites/sprites.yaml", SpriteManifest.Write(sheets));
+        var stills = Images.CutsceneArt.All.Select(still => (still.Name, Images.CutsceneArt.Width, Images.CutsceneArt.Height));
+        WriteText("sprites/sprites.yaml", SpriteManifest.Write(sheets, stills));
         if (_preview is not null) WritePreview("mock_level", MockLevel.Render(built));
     }
 

@@ -5,7 +5,7 @@ using Tarvelin.Desktop.Fonts;
 namespace Tarvelin.Desktop.Rendering;
 
 /// <summary>
-/// The host's short list of the desktop controls, shown for the first seconds of every scene (fading
+/// The host's short list of the desktop controls, shown for the first seconds of every level (fading
 /// out) and whenever F2 switches it on.
 /// </summary>
 internal sealed class ControlsLegend(UiFont font)

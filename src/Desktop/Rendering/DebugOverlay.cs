@@ -64,10 +64,16 @@ internal sealed class DebugOverlay(UiFont font)
         foreach (var agent in _agents)
         {
             if (!agent.IsActiveAndEnabled || !agent.HasPath) continue;
+            // The planned way from where the agent stands, corner by corner.
             var from = view.ToScreen(agent.Transform.Position);
-            var to = view.ToScreen(agent.Destination);
-            Raylib.DrawLineEx(from, to, 1.5f, NavRoute);
-            Raylib.DrawCircleLinesV(to, 5f, NavRoute);
+            for (var i = agent.NextCorner; i < agent.CornerCount; i++)
+            {
+                var to = view.ToScreen(agent.GetCorner(i));
+                Raylib.DrawLineEx(from, to, 1.5f, NavRoute);
+                from = to;
+            }
+
+            Raylib.DrawCircleLinesV(from, 5f, NavRoute);
         }
 
         DrawFigures(engine, figures, colliderCount);

@@ -23,6 +23,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PostProcess _post;
     private readonly DebugOverlay _overlay;
     private readonly ControlsLegend _legend;
+    private Platform.Scenes.Scene? _legendScene;
+    private bool _sceneIsPlayable;
 
     public SceneRenderer(Engine engine, string contentDirectory)
     {
@@ -69,7 +71,15 @@ internal sealed class SceneRenderer : IDisposable
                 new OverlayFigures(intervalMean, intervalP99, workMean, workP99, worldWidth, worldHeight, _world.DrawnCount, _ui.DrawnCount));
         }
 
-        _legend.Draw(host.LegendPinned, host.SceneSeconds, screenWidth, engine.UI.Scale);
+        // The list shows by itself only where there is something to steer (a level's joystick); F2 shows it anywhere.
+        if (_legendScene != engine.ActiveScene)
+        {
+            _legendScene = engine.ActiveScene;
+            _sceneIsPlayable = _legendScene.FindFirst<Platform.UI.Joystick>() is not null;
+        }
+
+        if (_sceneIsPlayable || host.LegendPinned)
+            _legend.Draw(host.LegendPinned, host.SceneSeconds, screenWidth, engine.UI.Scale);
         _font.EndInterface();
     }
 

@@ -6,6 +6,7 @@ namespace Tarvelin.Platform.Audio;
 /// A prepared list of effects (sounds, music loops, camera shakes, vibration) played together on
 /// request and stopped on request. Playing again while loops run leaves them running rather than
 /// stacking them; hiding or removing the player stops its loops. A hidden player plays nothing.
+/// With <see cref="PlayOnEnable"/> it also plays by itself whenever it is shown (a scene's music).
 /// </summary>
 public sealed class FeedbackPlayer : Component
 {
@@ -14,6 +15,9 @@ public sealed class FeedbackPlayer : Component
     private double _shakingUntil;
 
     public List<FeedbackEffect> Effects { get; set; } = new();
+
+    /// <summary>Plays each time the player becomes active and enabled: with its scene, and again when shown after being hidden.</summary>
+    public bool PlayOnEnable { get; set; }
 
     /// <summary>Played and not stopped, with a loop still running or a shake not over yet; sounds end at once here.</summary>
     public bool IsPlaying
@@ -69,6 +73,11 @@ public sealed class FeedbackPlayer : Component
             Engine.Audio.StopLoop(_loopIds[i]);
             _loopIds[i] = 0;
         }
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
     }
 
     protected internal override void OnDisable() => Stop();

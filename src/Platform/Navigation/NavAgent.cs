@@ -40,6 +40,14 @@ public sealed partial class NavAgent : Component
     /// <summary>The path held now, for tests and debug drawing.</summary>
     internal NavPath Path => _path;
 
+    /// <summary>Corners of the planned way, the end point last (for the debug overlay).</summary>
+    public int CornerCount => _path.Count;
+
+    /// <summary>The corner the agent walks to now; the ones before it are behind it.</summary>
+    public int NextCorner => _path.Next;
+
+    public Vector2 GetCorner(int index) => _path[index];
+
     /// <summary>The point last asked for with <see cref="SetDestination"/>.</summary>
     public Vector3 Destination { get; private set; }
 

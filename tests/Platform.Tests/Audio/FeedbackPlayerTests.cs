@@ -70,6 +70,29 @@ public sealed class FeedbackPlayerTests
         Assert.Equal(2, audio.PlayCount("levelMusic"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_set_to_play_on_enable_starts_its_music_with_its_scene_and_again_when_shown(bool playOnEnable)
+    {
+        using var test = new TestEngine();
+        test.LoadEmpty();
+        var audio = test.Engine.Audio;
+        var music = test.Scene.Build(new ObjectSpec("MenuMusic").With<FeedbackPlayer>(p =>
+        {
+            p.Effects = [new FeedbackEffect { Kind = FeedbackEffectKind.MusicLoop, Clip = Music, Group = AudioGroup.Music }];
+            p.PlayOnEnable = playOnEnable;
+        })).GetComponent<FeedbackPlayer>()!;
+
+        Assert.Equal(playOnEnable, music.IsPlaying);
+        music.SceneObject.SetActive(false);
+        Assert.False(music.IsPlaying);
+        music.SceneObject.SetActive(true);
+        Assert.Equal(playOnEnable, music.IsPlaying);
+        Assert.Equal(playOnEnable ? 2 : 0, audio.PlayCount("levelMusic"));
+        Assert.Equal(playOnEnable ? 1 : 0, audio.RunningLoopCount);
+    }
+
     [Fact]
     public void At_most_four_voices_of_one_clip_start_in_a_frame()
     {

@@ -15,7 +15,7 @@ public sealed class WidgetKindsTests
     [InlineData("Text", "sortingOrder,raycastTarget,value,fontSize,color,align")]
     [InlineData("Joystick", "sortingOrder,raycastTarget,handleRange")]
     [InlineData("AudioListener", "")]
-    [InlineData("FeedbackPlayer", "effects")]
+    [InlineData("FeedbackPlayer", "effects,playOnEnable")]
     public void Content_can_create_every_widget_and_sound_kind_and_set_its_fields(string kindName, string fields)
     {
         var registry = new ComponentRegistry();

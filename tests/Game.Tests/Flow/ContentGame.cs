@@ -1,0 +1,126 @@
+using Tarvelin.Game.World;
+using Tarvelin.Platform.Content;
+using Tarvelin.Platform.Core;
+using Tarvelin.Platform.Device;
+using Tarvelin.Platform.Hosting;
+using Tarvelin.Platform.Input;
+using Tarvelin.Platform.Scenes;
+
+namespace Tarvelin.Game.Tests.Flow;
+
+/// <summary>
+/// A headless game on the real content folder, with the planned build order from launch to the end
+/// set here (content/build-order.yaml is filled in as the scenes are made). Scenes of the order that
+/// have no file yet are empty stand-ins. Store and log in memory, 60 Hz frames, widget clicks by
+/// object name as scripted input sends them.
+/// </summary>
+internal sealed class ContentGame : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    public const string Ending = "Ending";
+
+    public static readonly string[] BuildOrder =
+        [SceneNames.MainMenu, FlowGame.Intro, SceneNames.TutorialScene, FlowGame.Lvl1, "lvl2", "lvl3", Ending];
+
+    private static readonly GameSetup Setup = new() { RegisterComponents = registry => GameComponents.Register(registry) };
+
+    private readonly Commands _commands = new();
+
+    public ContentGame()
+    {
+        var (library, registry) = HostSession.LoadContent(ContentDirectory, Setup, null);
+        library.SetBuildOrder(BuildOrder);
+        foreach (var name in BuildOrder)
+            if (!library.HasScene(name))
+                library.AddScene(new SceneSpec(name));
+
+        Engine = new Platform.Engine(new EngineOptions
+        {
+            Content = library,
+            Components = registry,
+            FixedDeltaTime = library.ProjectSettings.FixedTimeStep,
+        });
+        Engine.Log.AddSink(LogLines);
+        Engine.Input.Sources.Add(_commands);
+    }
+
+    /// <summary>The content/ folder of the checkout the tests run in.</summary>
+    public static string ContentDirectory { get; } = FindContent();
+
+    public Platform.Engine Engine { get; }
+
+    public MemoryLogSink LogLines { get; } = new();
+
+    public Platform.Storage.PersistentStore Store => Engine.Store;
+
+    public Scene Scene => Engine.ActiveScene;
+
+    public string SceneName => Engine.ActiveScene.Name;
+
+    /// <summary>Loads a scene by name, as the game's own loads do, and runs its first frame.</summary>
+    public void Start(string sceneName)
+    {
+        Engine.Scenes.LoadNow(sceneName);
+        Frames(1);
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Engine.RunFrame(Dt);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Dt - 1e-4f));
+
+    /// <summary>Runs one frame whose input step clicks the active widget named <paramref name="objectName"/>.</summary>
+    public void Click(string objectName) => Send(WidgetCommandKind.Click, objectName);
+
+    /// <summary>Runs one frame whose input step presses the pointer down at the centre of the widget named <paramref name="objectName"/>.</summary>
+    public void Press(string objectName) => Send(WidgetCommandKind.Press, objectName);
+
+    public SceneObject Find(string name) =>
+        Scene.FindIncludingInactive(name) ?? throw new Xunit.Sdk.XunitException($"Scene '{SceneName}' has no object named '{name}'.");
+
+    public T Get<T>(string objectName) where T : class =>
+        Find(objectName).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"'{objectName}' has no {typeof(T).Name}.");
+
+    /// <summary>Warnings and errors logged so far.</summary>
+    public List<string> Problems()
+    {
+        var lines = new List<string>();
+        foreach (var line in LogLines.Lines)
+            if (line.Level is LogLevel.Warning or LogLevel.Error)
+                lines.Add(line.Message);
+        return lines;
+    }
+
+    public void Dispose() => Engine.Dispose();
+
+    private void Send(WidgetCommandKind kind, string objectName)
+    {
+        _commands.Pending.Add(new WidgetCommand(kind, objectName));
+        Frames(1);
+    }
+
+    private static string FindContent()
+    {
+        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
+        {
+            var candidate = Path.Combine(directory.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, ContentLoader.BuildOrderFile))) return candidate;
+        }
+
+        throw new InvalidOperationException($"No content folder above {AppContext.BaseDirectory}.");
+    }
+
+    private sealed class Commands : IInputSource
+    {
+        public readonly List<WidgetCommand> Pending = new();
+
+        public void Poll(InputState input)
+        {
+            foreach (var command in Pending) input.AddCommand(command);
+            Pending.Clear();
+        }
+    }
+}
