@@ -177,6 +177,27 @@ public sealed class BossLevelTests
         Assert.Empty(run.Problems);
     }
 
+    /// <summary>
+    /// boss_lvl2_win.jsonl plays the level from its start as a player would: the heavy machine gun from
+    /// the armory, the two guards on the way, the chest, then a stand in the arena until Itamem falls.
+    /// </summary>
+    [Fact]
+    public void The_mini_boss_level_is_won_by_a_scripted_player_from_its_start()
+    {
+        using var run = new BossRun(Lvl2, "boss_lvl2_win");
+        var winPanel = run.Find("WinPanel");
+        var boss = run.Find("Itamem").GetComponent<ItamemMiniBossController>()!;
+
+        var fight = run.RunUntil(() => boss.isPlayerInside, 600, "the fight's start");
+        var stageTwo = run.RunUntil(() => boss.secondStageStarted, 600, "Itamem's second stage");
+        var death = run.RunUntil(() => boss.amIDeath, 800, "Itamem's death");
+        run.RunUntil(() => winPanel.ActiveSelf, 700, "the win panel");
+
+        Assert.True(fight < stageTwo && stageTwo < death);
+        Assert.False(run.Player.onceAmIDeath);
+        Assert.Empty(run.Problems);
+    }
+
     [Fact]
     public void Hayusebe_walks_its_loop_out_of_reach_until_the_player_steps_into_the_throne_room()
     {

@@ -36,11 +36,6 @@ public sealed class TutorialRun : IDisposable
             EngineCreated = engine =>
             {
                 engine.Log.AddSink(Log);
-                var library = engine.Content;
-                library.SetBuildOrder(ContentGame.BuildOrder);
-                foreach (var name in ContentGame.BuildOrder)
-                    if (!library.HasScene(name))
-                        library.AddScene(new SceneSpec(name));
             },
         });
         Player = Get<CharacterController>("Player");

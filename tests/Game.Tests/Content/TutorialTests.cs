@@ -79,6 +79,7 @@ public sealed class TutorialTests(TutorialTests.Playthroughs runs) : IClassFixtu
             {
                 _run.RunFrame();
                 var active = _run.Engine.ActiveScene;
+                if (active != scene && Store is null) Store = StoreNow();
                 _frames.Add(active != scene
                     ? new TutorialFrame(_run.Frame, active.Name, -1, false, 0f, false, [], [], 0f, false, false, false, false)
                     : new TutorialFrame(
@@ -99,16 +100,15 @@ public sealed class TutorialTests(TutorialTests.Playthroughs runs) : IClassFixtu
 
             Problems = _run.Problems;
             _run.End();
-            Store = new Dictionary<string, int>();
-            foreach (var (key, _) in _run.Engine.Store.Values) Store[key] = _run.Engine.Store.GetInt(key);
+            Store ??= StoreNow();
         }
 
         public List<string> Texts { get; }
 
         public List<string> Problems { get; }
 
-        /// <summary>Every key of the store after the run, with its int value.</summary>
-        public Dictionary<string, int> Store { get; }
+        /// <summary>Every key of the store once the tutorial is left (or after the run), with its int value.</summary>
+        public Dictionary<string, int>? Store { get; private set; }
 
         public long LastFrame => _frames.Count;
 
@@ -125,6 +125,13 @@ public sealed class TutorialTests(TutorialTests.Playthroughs runs) : IClassFixtu
         }
 
         public void Dispose() => _run.Dispose();
+
+        private Dictionary<string, int> StoreNow()
+        {
+            var store = new Dictionary<string, int>();
+            foreach (var (key, _) in _run.Engine.Store.Values) store[key] = _run.Engine.Store.GetInt(key);
+            return store;
+        }
     }
 
     [Fact]

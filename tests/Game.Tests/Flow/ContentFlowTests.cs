@@ -20,6 +20,12 @@ public sealed class ContentFlowTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
+    public void The_build_order_runs_from_the_menu_through_the_intro_the_tutorial_and_the_levels_to_the_ending()
+    {
+        Assert.Equal(ContentGame.BuildOrder, _game.Engine.Content.BuildOrder);
+    }
+
+    [Fact]
     public void The_menu_starts_with_every_setting_wired_its_main_panel_shown_and_its_music_playing()
     {
         _game.Start(SceneNames.MainMenu);

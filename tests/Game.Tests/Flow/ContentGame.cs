@@ -9,16 +9,15 @@ using Tarvelin.Platform.Scenes;
 namespace Tarvelin.Game.Tests.Flow;
 
 /// <summary>
-/// A headless game on the real content folder, with the planned build order from launch to the end
-/// set here (content/build-order.yaml is filled in as the scenes are made). Scenes of the order that
-/// have no file yet are empty stand-ins. Store and log in memory, 60 Hz frames, widget clicks by
-/// object name as scripted input sends them.
+/// A headless game on the real content folder and its build order from launch to the end. Store and
+/// log in memory, 60 Hz frames, widget clicks by object name as scripted input sends them.
 /// </summary>
 internal sealed class ContentGame : IDisposable
 {
     public const float Dt = 1f / 60f;
     public const string Ending = "Ending";
 
+    /// <summary>The build order content/build-order.yaml must give.</summary>
     public static readonly string[] BuildOrder =
         [SceneNames.MainMenu, FlowGame.Intro, SceneNames.TutorialScene, FlowGame.Lvl1, "lvl2", "lvl3", Ending];
 
@@ -29,10 +28,6 @@ internal sealed class ContentGame : IDisposable
     public ContentGame()
     {
         var (library, registry) = HostSession.LoadContent(ContentDirectory, Setup, null);
-        library.SetBuildOrder(BuildOrder);
-        foreach (var name in BuildOrder)
-            if (!library.HasScene(name))
-                library.AddScene(new SceneSpec(name));
 
         Engine = new Platform.Engine(new EngineOptions
         {
