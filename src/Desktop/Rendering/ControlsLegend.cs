@@ -21,7 +21,7 @@ internal sealed class ControlsLegend(UiFont font)
         "F1 debug overlay · F2 this list · F3 quality level · F11 fullscreen",
     ];
 
-    /// <summary>Draws the list at the top of the screen; <paramref name="sceneSeconds"/> is real time since the scene began.</summary>
+    /// <summary>Draws the list near the top of the screen, under the HUD; <paramref name="sceneSeconds"/> is real time since the scene began.</summary>
     public void Draw(bool pinned, float sceneSeconds, int screenWidth, float uiScale)
     {
         var alpha = pinned ? 1f : Math.Clamp((ShownSeconds - sceneSeconds) / FadeSeconds, 0f, 1f);
@@ -30,7 +30,8 @@ internal sealed class ControlsLegend(UiFont font)
         var width = 0f;
         foreach (var line in Lines) width = MathF.Max(width, font.Measure(line, size));
         var pad = size * 0.6f;
-        var box = new Rectangle((screenWidth - width) * 0.5f - pad, size * 0.5f, width + 2f * pad, Lines.Length * size + 2f * pad * 0.7f);
+        // Below the HUD's bars and stealth eye, which sit in the top 80 pixels of a 720-pixel screen.
+        var box = new Rectangle((screenWidth - width) * 0.5f - pad, 90f * uiScale, width + 2f * pad, Lines.Length * size + 2f * pad * 0.7f);
         Raylib.DrawRectangleRounded(box, 0.2f, 8, new Color(24, 29, 40, (int)(235 * alpha)));
         Raylib.DrawRectangleRoundedLinesEx(box, 0.2f, 8, MathF.Max(1f, uiScale * 1.5f), new Color(120, 138, 168, (int)(200 * alpha)));
         for (var i = 0; i < Lines.Length; i++)
