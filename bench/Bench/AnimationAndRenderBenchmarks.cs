@@ -40,18 +40,18 @@ public class AnimationAndRenderBenchmarks
             .Transition("Walk", "Idle", when: ["not rightWalkingBool"])
             .Build();
 
-        var scene = new SceneSpec("Bench");
+        var scene = new SceneDef("Bench");
         for (var i = 0; i < Characters; i++)
         {
             var walking = i % 2 == 0;
-            scene.Add(new ObjectSpec($"Character{i}") { Position = new Vector3(i, 0, 0) }
+            scene.Add(new ObjectDef($"Character{i}") { Position = new Vector3(i, 0, 0) }
                 .With<SpriteRenderer>(s => s.SortingOrder = i % 3)
                 .With<Animator>(a =>
                 {
                     a.Controller = controller;
                     a.SetBool("rightWalkingBool", walking);
                 })
-                .Child(new ObjectSpec("DetectionArea").With<MeshFilter>().With<MeshRenderer>(r => r.SortingOrder = 100)));
+                .Child(new ObjectDef("DetectionArea").With<MeshFilter>().With<MeshRenderer>(r => r.SortingOrder = 100)));
         }
 
         _engine.Scenes.LoadNow(scene);

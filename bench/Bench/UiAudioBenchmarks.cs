@@ -21,24 +21,24 @@ public class UiAudioBenchmarks
     public void Setup()
     {
         _engine = new Engine();
-        var hud = new ObjectSpec("Hud").With<UiRect>(r => r.AnchorMax = Vector2.One);
+        var hud = new ObjectDef("Hud").With<UiRect>(r => r.AnchorMax = Vector2.One);
         for (var i = 0; i < 12; i++)
         {
             var x = i * 90f;
-            hud.Child(new ObjectSpec($"Button{i}")
+            hud.Child(new ObjectDef($"Button{i}")
                 .With<UiRect>(r => r.AnchoredPosition = new Vector2(x - 540, 250))
                 .With<Image>().With<Button>().With<PointerEventList>()
-                .Child(new ObjectSpec("Label").With<UiRect>(r => r.AnchorMax = Vector2.One).With<Text>()));
+                .Child(new ObjectDef("Label").With<UiRect>(r => r.AnchorMax = Vector2.One).With<Text>()));
         }
 
-        hud.Child(new ObjectSpec("HealthBar_slider").With<UiRect>().With<Slider>(s => s.Interactable = false));
-        hud.Child(new ObjectSpec("Joystick").With<UiRect>(r => r.Size = new Vector2(300, 300)).With<Image>().With<Joystick>());
+        hud.Child(new ObjectDef("HealthBar_slider").With<UiRect>().With<Slider>(s => s.Interactable = false));
+        hud.Child(new ObjectDef("Joystick").With<UiRect>(r => r.Size = new Vector2(300, 300)).With<Image>().With<Joystick>());
         var clip = new AudioClip("akShot", "sounds/ak.wav");
-        var spec = new SceneSpec("Hud");
-        spec.Add(hud);
-        spec.Add(new ObjectSpec("akSoundFeedbacks").With<FeedbackPlayer>(p => p.Effects =
+        var def = new SceneDef("Hud");
+        def.Add(hud);
+        def.Add(new ObjectDef("akSoundFeedbacks").With<FeedbackPlayer>(p => p.Effects =
             [new FeedbackEffect { Kind = FeedbackEffectKind.Sound, Clip = clip, PitchMin = 0.95f, PitchMax = 1.05f }]));
-        _engine.Scenes.LoadNow(spec);
+        _engine.Scenes.LoadNow(def);
         _engine.RunFrame(1f / 60f);
         _gunSound = _engine.ActiveScene.Find("akSoundFeedbacks")!.GetComponent<FeedbackPlayer>()!;
         _engine.Input.PressPointer(new Vector2(640, 360));

@@ -13,7 +13,7 @@ public sealed class SpriteQuadTests : IDisposable
     private static readonly Sprite Wide = new("wide", "x.png", 0, 0, 32, 16, new Vector2(0.5f, 0.5f), 32f);
     private readonly Engine _engine = new();
 
-    public SpriteQuadTests() => _engine.Scenes.LoadNow(new SceneSpec("Quads"));
+    public SpriteQuadTests() => _engine.Scenes.LoadNow(new SceneDef("Quads"));
 
     public static TheoryData<string, float, float, float, bool, bool, float, float, float, float> Turns => new()
     {

@@ -22,10 +22,10 @@ internal sealed class TestEngine : IDisposable
     public Scene Scene => Engine.ActiveScene;
 
     /// <summary>Loads a scene built in code.</summary>
-    public Scene Load(SceneSpec spec) => Engine.Scenes.LoadNow(spec);
+    public Scene Load(SceneDef def) => Engine.Scenes.LoadNow(def);
 
     /// <summary>Loads an empty scene named <paramref name="name"/>.</summary>
-    public Scene LoadEmpty(string name = "Test") => Load(new SceneSpec(name));
+    public Scene LoadEmpty(string name = "Test") => Load(new SceneDef(name));
 
     public void Frames(int count, float dt = Dt)
     {

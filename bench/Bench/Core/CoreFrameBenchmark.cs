@@ -19,14 +19,14 @@ public class CoreFrameBenchmark
     public void Setup()
     {
         _engine = new Engine();
-        var scene = new SceneSpec("Bench");
+        var scene = new SceneDef("Bench");
         for (var i = 0; i < 100; i++)
         {
-            var root = new ObjectSpec($"Group{i}") { Position = new System.Numerics.Vector3(i % 10, i / 10, 0) };
+            var root = new ObjectDef($"Group{i}") { Position = new System.Numerics.Vector3(i % 10, i / 10, 0) };
             for (var j = 0; j < 4; j++)
             {
                 var index = i * 5 + j;
-                var child = new ObjectSpec($"Item{index}");
+                var child = new ObjectDef($"Item{index}");
                 if (index % 5 < 2) child.With<Spinner>();
                 else if (index % 5 < 3) child.With<Ticker>();
                 root.Child(child);

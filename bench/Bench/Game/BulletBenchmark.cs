@@ -99,14 +99,14 @@ public class BulletBenchmark
     private void BuildRange()
     {
         _engine = new Engine(new EngineOptions { Components = GameComponents.Register(new ComponentRegistry()) });
-        var scene = new SceneSpec("BulletRange");
-        scene.Add(new ObjectSpec("Gun"));
+        var scene = new SceneDef("BulletRange");
+        scene.Add(new ObjectDef("Gun"));
         for (var lane = 0; lane < Lanes; lane++)
             for (var i = 0; i < TargetsPerLane; i++)
                 scene.Add(Dummy(new Vector2(2f + 3f * i, lane * 3f)));
         _engine.Scenes.LoadNow(scene);
         _gun = _engine.ActiveScene.Find("Gun")!.Transform;
-        _bullet = new Template("GunBullet", new ObjectSpec("GunBullet") { Tag = Tags.Bullet, Layer = 7 }
+        _bullet = new Template("GunBullet", new ObjectDef("GunBullet") { Tag = Tags.Bullet, Layer = 7 }
             .With<RigidBody>()
             .With<CircleCollider>(c =>
             {
@@ -117,11 +117,11 @@ public class BulletBenchmark
     }
 
     /// <summary>An enemy that never dies: its health bar is deep enough for every hit of the run.</summary>
-    private static ObjectSpec Dummy(Vector2 at) =>
-        new ObjectSpec("Enemy") { Tag = Tags.Enemy, Layer = 4 }.At(at.X, at.Y)
+    private static ObjectDef Dummy(Vector2 at) =>
+        new ObjectDef("Enemy") { Tag = Tags.Enemy, Layer = 4 }.At(at.X, at.Y)
             .With<CircleCollider>(c => c.Radius = 0.3f)
             .With<Animator>(a => a.Controller = CharacterAnimator)
-            .Child(new ObjectSpec("Canvas").Child(new ObjectSpec("Health").With<Slider>(s =>
+            .Child(new ObjectDef("Canvas").Child(new ObjectDef("Health").With<Slider>(s =>
             {
                 s.Max = 1e9f;
                 s.Value = 1e9f;

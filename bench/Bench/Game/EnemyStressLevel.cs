@@ -33,12 +33,12 @@ internal sealed class EnemyStressLevel : IDisposable
         Engine.Physics.Layers.SetCollision(EnemyBulletLayer, EnemyLayer, false);
         Engine.Physics.Layers.SetCollision(EnemyBulletLayer, EnemyBulletLayer, false);
 
-        var spec = new SceneSpec("EnemyStress");
-        spec.Add(new ObjectSpec("Player") { Tag = Tags.Player, Layer = PlayerLayer, Position = new Vector3(Centre.X + LoopRadius, Centre.Y, 0) }
+        var def = new SceneDef("EnemyStress");
+        def.Add(new ObjectDef("Player") { Tag = Tags.Player, Layer = PlayerLayer, Position = new Vector3(Centre.X + LoopRadius, Centre.Y, 0) }
             .With<RigidBody>(b => b.Constraints = BodyConstraints.FreezeRotation)
             .With<CircleCollider>(c => c.Radius = 0.3f)
             .With<CharacterController>(c => c.Enabled = false));
-        spec.Add(new ObjectSpec("NavigationGrid").With<NavGrid>(g =>
+        def.Add(new ObjectDef("NavigationGrid").With<NavGrid>(g =>
         {
             g.Min = Vector2.Zero;
             g.Max = new Vector2(40f);
@@ -46,12 +46,12 @@ internal sealed class EnemyStressLevel : IDisposable
         }));
         Vector2[] pillars = [new(14, 14), new(26, 14), new(14, 26), new(26, 26)];
         for (var i = 0; i < pillars.Length; i++)
-            spec.Add(new ObjectSpec($"Pillar{i}") { Tag = Tags.Wall, Layer = WallLayer, Position = new Vector3(pillars[i], 0) }
+            def.Add(new ObjectDef($"Pillar{i}") { Tag = Tags.Wall, Layer = WallLayer, Position = new Vector3(pillars[i], 0) }
                 .With<BoxCollider>(c => c.Size = Vector2.One));
 
         var bullet = new Template("GunBullet", Projectile("GunBullet", 0.1f));
         var granade = new Template("GranadeBulletSisMuhafizi", Projectile("GranadeBulletSisMuhafizi", 1f)
-            .Child(new ObjectSpec("Feedbacks").Child(new ObjectSpec("BlastSound").With<FeedbackPlayer>())));
+            .Child(new ObjectDef("Feedbacks").Child(new ObjectDef("BlastSound").With<FeedbackPlayer>())));
         var templates = new Template[Types.Length];
         for (var t = 0; t < Types.Length; t++) templates[t] = EnemyTemplate(Types[t], bullet, granade, firing);
 
@@ -63,11 +63,11 @@ internal sealed class EnemyStressLevel : IDisposable
             var clear = true;
             foreach (var pillar in pillars) clear &= Vector2.Distance(at, pillar) > 1.3f;
             if (!clear) continue;
-            spec.Add(ObjectSpec.Instance(templates[placed % templates.Length], $"Enemy{placed}").At(at.X, at.Y));
+            def.Add(ObjectDef.Instance(templates[placed % templates.Length], $"Enemy{placed}").At(at.X, at.Y));
             placed++;
         }
 
-        Engine.Scenes.LoadNow(spec);
+        Engine.Scenes.LoadNow(def);
         _player = Engine.ActiveScene.Find("Player")!.Transform;
     }
 
@@ -85,10 +85,10 @@ internal sealed class EnemyStressLevel : IDisposable
 
     private static Template EnemyTemplate(string type, Template bullet, Template granade, bool firing)
     {
-        var feedbacks = new ObjectSpec("Feedbacks").Child(Sound("GunSound", "enemy_shot")).Child(Sound("DieSound", "enemy_death"));
+        var feedbacks = new ObjectDef("Feedbacks").Child(Sound("GunSound", "enemy_shot")).Child(Sound("DieSound", "enemy_death"));
         if (type == GameStrings.SisMuhafizi) feedbacks.Child(Sound("GrenadeSound", "grenade_launch"));
         var animator = TwoSidedAnimator(type);
-        var root = new ObjectSpec(type) { Tag = Tags.Enemy, Layer = EnemyLayer }
+        var root = new ObjectDef(type) { Tag = Tags.Enemy, Layer = EnemyLayer }
             .With<RigidBody>(b => b.Constraints = BodyConstraints.FreezeRotation)
             .With<CircleCollider>(c => c.Radius = 0.3f)
             .With<NavAgent>()
@@ -108,18 +108,18 @@ internal sealed class EnemyStressLevel : IDisposable
                 // The timers run but never reach their period.
                 e.sbmRateOfFire = e.hvmRateOfFire = e.pistolRateOfFire = e.granadeRateOfFire = float.MaxValue;
             })
-            .Child(new ObjectSpec("Health").Child(new ObjectSpec("HealthBar").With<Slider>(s =>
+            .Child(new ObjectDef("Health").Child(new ObjectDef("HealthBar").With<Slider>(s =>
             {
                 s.Max = 100f;
                 s.Value = 100f;
             })))
-            .Child(new ObjectSpec("Weapon").Child(new ObjectSpec("Muzzle").At(0.3f, 0f)))
+            .Child(new ObjectDef("Weapon").Child(new ObjectDef("Muzzle").At(0.3f, 0f)))
             .Child(feedbacks);
         return new Template(type, root);
     }
 
-    private static ObjectSpec Projectile(string name, float radius) =>
-        new ObjectSpec(name) { Tag = Tags.Bullet, Layer = EnemyBulletLayer }
+    private static ObjectDef Projectile(string name, float radius) =>
+        new ObjectDef(name) { Tag = Tags.Bullet, Layer = EnemyBulletLayer }
             .With<RigidBody>()
             .With<CircleCollider>(c =>
             {
@@ -128,8 +128,8 @@ internal sealed class EnemyStressLevel : IDisposable
             })
             .With<BulletOrGranadeControl>();
 
-    private static ObjectSpec Sound(string name, string clip) =>
-        new ObjectSpec(name).With<FeedbackPlayer>(f => f.Effects.Add(new FeedbackEffect
+    private static ObjectDef Sound(string name, string clip) =>
+        new ObjectDef(name).With<FeedbackPlayer>(f => f.Effects.Add(new FeedbackEffect
         {
             Kind = FeedbackEffectKind.Sound,
             Clip = new AudioClip(clip, $"sounds/{clip}.wav"),

@@ -35,8 +35,8 @@ internal sealed class ChaseLevel : IDisposable
     public ChaseLevel(int agentCount)
     {
         Engine = new Engine();
-        var spec = new SceneSpec("Chase");
-        spec.Add(new ObjectSpec("NavigationGrid").With<NavGrid>(g =>
+        var def = new SceneDef("Chase");
+        def.Add(new ObjectDef("NavigationGrid").With<NavGrid>(g =>
         {
             g.Min = Vector2.Zero;
             g.Max = new Vector2(25, 25);
@@ -53,19 +53,19 @@ internal sealed class ChaseLevel : IDisposable
             {
                 var length = to - from;
                 var middle = from + length * 0.5f;
-                AddWall(spec, wall++, new Vector2(line, middle), new Vector2(0.5f, length));
-                AddWall(spec, wall++, new Vector2(middle, line), new Vector2(length, 0.5f));
+                AddWall(def, wall++, new Vector2(line, middle), new Vector2(0.5f, length));
+                AddWall(def, wall++, new Vector2(middle, line), new Vector2(length, 0.5f));
                 from = to + 1.5f;
             }
         }
 
-        spec.Add(new ObjectSpec("Door") { Position = new Vector3(7.5f, 12.5f, 0) }
+        def.Add(new ObjectDef("Door") { Position = new Vector3(7.5f, 12.5f, 0) }
             .With<NavObstacle>(o => o.Size = new Vector2(0.5f, 1.5f)));
 
         for (var i = 0; i < agentCount; i++)
-            spec.Add(new ObjectSpec($"Agent{i}") { Position = Spawn(i) }.With<RigidBody>().With<NavAgent>());
+            def.Add(new ObjectDef($"Agent{i}") { Position = Spawn(i) }.With<RigidBody>().With<NavAgent>());
 
-        var scene = Engine.Scenes.LoadNow(spec);
+        var scene = Engine.Scenes.LoadNow(def);
         scene.FindAll(_agents);
         _door = scene.FindFirst<NavObstacle>()!;
     }
@@ -108,10 +108,10 @@ internal sealed class ChaseLevel : IDisposable
         }
     }
 
-    private static void AddWall(SceneSpec spec, int index, Vector2 centre, Vector2 size)
+    private static void AddWall(SceneDef def, int index, Vector2 centre, Vector2 size)
     {
         if (size.X <= 0f || size.Y <= 0f) return;
-        spec.Add(new ObjectSpec($"Wall{index}") { Layer = WallLayer, Position = new Vector3(centre, 0) }
+        def.Add(new ObjectDef($"Wall{index}") { Layer = WallLayer, Position = new Vector3(centre, 0) }
             .With<BoxCollider>(c => c.Size = size));
     }
 

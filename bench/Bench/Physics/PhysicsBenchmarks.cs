@@ -58,7 +58,7 @@ public class PhysicsBenchmarks
         _engine = new Engine();
         _physics = _engine.Physics;
         _aether = _physics.AetherWorld;
-        var scene = _engine.Scenes.LoadNow(new SceneSpec("PhysicsBench"));
+        var scene = _engine.Scenes.LoadNow(new SceneDef("PhysicsBench"));
         var random = new Random(7);
         Vector2 Anywhere() => new(random.NextSingle() * Area, random.NextSingle() * Area);
 

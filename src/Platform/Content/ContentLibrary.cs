@@ -10,8 +10,8 @@ namespace Tarvelin.Platform.Content;
 public sealed class ContentLibrary
 {
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SceneSpec> _scenes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Func<SceneSpec>> _sceneSources = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneDef> _scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<SceneDef>> _sceneSources = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> _assets = new();
     private readonly List<string> _buildOrder = new();
 
@@ -52,15 +52,15 @@ public sealed class ContentLibrary
             : throw new KeyNotFoundException($"There is no template named '{name}'.");
 
     /// <summary>Registers a scene that is already built in code.</summary>
-    public void AddScene(SceneSpec scene) => _scenes[scene.Name] = scene;
+    public void AddScene(SceneDef scene) => _scenes[scene.Name] = scene;
 
     /// <summary>Registers a scene that is read from its file when it is first loaded.</summary>
-    public void AddSceneSource(string name, Func<SceneSpec> load) => _sceneSources[name] = load;
+    public void AddSceneSource(string name, Func<SceneDef> load) => _sceneSources[name] = load;
 
     public bool HasScene(string name) => _scenes.ContainsKey(name) || _sceneSources.ContainsKey(name);
 
     /// <summary>The scene's description; a scene from a file is read once and kept.</summary>
-    public SceneSpec GetScene(string name)
+    public SceneDef GetScene(string name)
     {
         if (_scenes.TryGetValue(name, out var scene)) return scene;
         if (_sceneSources.TryGetValue(name, out var load))

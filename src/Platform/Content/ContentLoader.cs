@@ -117,7 +117,7 @@ public sealed class ContentLoader
     }
 
     /// <summary>Reads one scene's text (tests and tools); the library's templates and assets must be loaded.</summary>
-    public SceneSpec ReadScene(string name, string file, string text, ContentLibrary library) =>
+    public SceneDef ReadScene(string name, string file, string text, ContentLibrary library) =>
         new ObjectReader(library, _registry).ReadScene(name, file, text);
 
     /// <summary>Reads templates from texts (tests and tools): each (name, file, text) is added to the library.</summary>

@@ -2,12 +2,12 @@ using Tarvelin.Platform.Scenes;
 
 namespace Tarvelin.Platform.Content;
 
-// Paths checked on the specs, before anything is built, the way BuildContext will resolve them: names
+// Paths checked on the definitions, before anything is built, the way BuildContext will resolve them: names
 // joined by '/'; inside a template from its root ("." is the root), at scene level from a root
 // object's name; ".." steps up. A template instance's children are its template's, then its own.
 internal sealed partial class ObjectReader
 {
-    private readonly record struct Lookup(ObjectSpec? Target, string? Problem)
+    private readonly record struct Lookup(ObjectDef? Target, string? Problem)
     {
         /// <summary>The path leaves the template upwards, which only a running scene can answer.</summary>
         public bool Unknowable => Target is null && Problem is null;
@@ -36,13 +36,13 @@ internal sealed partial class ObjectReader
         }
     }
 
-    /// <summary>Finds the spec at <paramref name="path"/> from a template's root or from a scene's roots.</summary>
-    private static Lookup Resolve(ObjectSpec? templateRoot, List<ObjectSpec>? sceneRoots, string path)
+    /// <summary>Finds the definition at <paramref name="path"/> from a template's root or from a scene's roots.</summary>
+    private static Lookup Resolve(ObjectDef? templateRoot, List<ObjectDef>? sceneRoots, string path)
     {
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return new Lookup(null, "a reference needs a path of object names");
 
-        var chain = new List<ObjectSpec>();
+        var chain = new List<ObjectDef>();
         var start = 0;
         if (templateRoot is not null)
         {
@@ -76,9 +76,9 @@ internal sealed partial class ObjectReader
         return new Lookup(chain[^1], null);
     }
 
-    private static ObjectSpec? Single(List<ObjectSpec> candidates, string name, string where, out string? problem)
+    private static ObjectDef? Single(List<ObjectDef> candidates, string name, string where, out string? problem)
     {
-        ObjectSpec? found = null;
+        ObjectDef? found = null;
         foreach (var candidate in candidates)
         {
             if (NameOf(candidate) != name) continue;
@@ -96,21 +96,21 @@ internal sealed partial class ObjectReader
     }
 
     /// <summary>The name the built object will have (an instance keeps its template's name unless renamed).</summary>
-    private static string NameOf(ObjectSpec spec) => spec.Name ?? spec.Template?.Name ?? "Object";
+    private static string NameOf(ObjectDef def) => def.Name ?? def.Template?.Name ?? "Object";
 
-    private static List<ObjectSpec> ChildrenOf(ObjectSpec spec)
+    private static List<ObjectDef> ChildrenOf(ObjectDef def)
     {
-        if (spec.Template is null) return spec.Children;
-        var children = new List<ObjectSpec>(ChildrenOf(spec.Template.Root));
-        children.AddRange(spec.Children);
+        if (def.Template is null) return def.Children;
+        var children = new List<ObjectDef>(ChildrenOf(def.Template.Root));
+        children.AddRange(def.Children);
         return children;
     }
 
     /// <summary>Component types the built object will carry: its own, and its template's root's.</summary>
-    private static HashSet<Type> KindsOf(ObjectSpec spec)
+    private static HashSet<Type> KindsOf(ObjectDef def)
     {
-        var kinds = spec.Template is null ? new HashSet<Type>() : KindsOf(spec.Template.Root);
-        foreach (var component in spec.Components) kinds.Add(component.Type);
+        var kinds = def.Template is null ? new HashSet<Type>() : KindsOf(def.Template.Root);
+        foreach (var component in def.Components) kinds.Add(component.Type);
         return kinds;
     }
 }

@@ -4,7 +4,7 @@ using YamlDotNet.RepresentationModel;
 namespace Tarvelin.Platform.Content;
 
 /// <summary>
-/// Reads scene and template files into <see cref="SceneSpec"/>s and <see cref="Template"/>s. Templates
+/// Reads scene and template files into <see cref="SceneDef"/>s and <see cref="Template"/>s. Templates
 /// are read on first need, so a template may use another that is read later; reading one that is
 /// already being read means it (transitively) contains itself. Each file's references are checked
 /// against its object tree once the file is read.
@@ -30,7 +30,7 @@ internal sealed partial class ObjectReader
     /// <summary>Registers a template by name at once; its file is read by <see cref="ReadTemplates"/> or on first use.</summary>
     public void AddTemplateSource(string name, string file, string text)
     {
-        var template = new Template(name, new ObjectSpec(name) { SourceFile = file }, file);
+        var template = new Template(name, new ObjectDef(name) { SourceFile = file }, file);
         _library.AddTemplate(template);
         _sources[name] = new TemplateSource(template, file, text);
     }
@@ -51,13 +51,13 @@ internal sealed partial class ObjectReader
         }
     }
 
-    public SceneSpec ReadScene(string name, string file, string text)
+    public SceneDef ReadScene(string name, string file, string text)
     {
-        var spec = new SceneSpec(name, file);
-        var state = new FileState(file, null, spec.Roots);
+        var def = new SceneDef(name, file);
+        var state = new FileState(file, null, def.Roots);
         var site = new Site(file, 1);
         var root = Yaml.Parse(text, file);
-        if (Yaml.IsNull(root)) return spec;
+        if (Yaml.IsNull(root)) return def;
 
         var mapping = Yaml.Mapping(root!, site, "a scene file");
         Yaml.CheckKeys(mapping, site, "scene", "objects");
@@ -65,14 +65,14 @@ internal sealed partial class ObjectReader
         {
             foreach (var item in Yaml.Sequence(objects, site, "objects").Children)
             {
-                var obj = new ObjectSpec();
+                var obj = new ObjectDef();
                 ReadObject(obj, Yaml.Mapping(item, site, "an object"), site, null, null, state);
-                spec.Roots.Add(obj);
+                def.Roots.Add(obj);
             }
         }
 
         CheckReferences(state);
-        return spec;
+        return def;
     }
 
     private void EnsureRead(TemplateSource source, Site? usedAt)
@@ -116,21 +116,21 @@ internal sealed partial class ObjectReader
         CheckReferences(state);
     }
 
-    /// <summary>Fills <paramref name="spec"/> from an object's mapping; <paramref name="templateName"/> is set for a template's root.</summary>
-    private void ReadObject(ObjectSpec spec, YamlMappingNode map, Site site, string? parentPath, string? templateName, FileState file)
+    /// <summary>Fills <paramref name="def"/> from an object's mapping; <paramref name="templateName"/> is set for a template's root.</summary>
+    private void ReadObject(ObjectDef def, YamlMappingNode map, Site site, string? parentPath, string? templateName, FileState file)
     {
-        spec.SourceFile = file.Path;
+        def.SourceFile = file.Path;
 
-        if (Yaml.Get(map, "template") is { } templateNode) spec.Template = ResolveTemplate(templateNode, site);
+        if (Yaml.Get(map, "template") is { } templateNode) def.Template = ResolveTemplate(templateNode, site);
 
         var nameNode = Yaml.Get(map, "name");
         if (templateName is not null && nameNode is not null)
             throw site.At(nameNode).Error($"the root of a template is named after its file ('{templateName}'); remove 'name'");
-        if (nameNode is not null) spec.Name = Yaml.Scalar(nameNode, site, "an object's name");
-        else if (templateName is null && spec.Template is null)
+        if (nameNode is not null) def.Name = Yaml.Scalar(nameNode, site, "an object's name");
+        else if (templateName is null && def.Template is null)
             throw site.At(map).Error("an object needs a 'name' (or a 'template' to take its name from)");
 
-        var ownName = templateName ?? spec.Name ?? spec.Template!.Name;
+        var ownName = templateName ?? def.Name ?? def.Template!.Name;
         var path = parentPath is null ? ownName : parentPath + "/" + ownName;
         site = site.ForObject(path, map);
         Yaml.CheckKeys(map, site, "object", ObjectKeys);
@@ -140,38 +140,38 @@ internal sealed partial class ObjectReader
             switch (Yaml.Key(keyNode, site))
             {
                 case "tag":
-                    spec.Tag = Yaml.Scalar(value, site, "a tag");
+                    def.Tag = Yaml.Scalar(value, site, "a tag");
                     break;
                 case "layer":
-                    spec.Layer = ValueReader.ReadLayer(value, site, _library.ProjectSettings);
+                    def.Layer = ValueReader.ReadLayer(value, site, _library.ProjectSettings);
                     break;
                 case "active":
-                    spec.Active = ValueReader.ReadBool(value, site);
+                    def.Active = ValueReader.ReadBool(value, site);
                     break;
                 case "position":
-                    spec.Position = ValueReader.ReadVector3(value, site);
+                    def.Position = ValueReader.ReadVector3(value, site);
                     break;
                 case "rotation":
-                    spec.Rotation = ValueReader.ReadEulerDegrees(value, site);
+                    def.Rotation = ValueReader.ReadEulerDegrees(value, site);
                     break;
                 case "scale":
-                    spec.Scale = value is YamlScalarNode
+                    def.Scale = value is YamlScalarNode
                         ? new System.Numerics.Vector3(ValueReader.ReadFloat(value, site))
                         : ValueReader.ReadVector3(value, site, defaultZ: 1f);
                     break;
                 case "components":
-                    ReadComponents(spec, value, site, file);
+                    ReadComponents(def, value, site, file);
                     break;
                 case "overrides":
-                    ReadOverrides(spec, value, site, file);
+                    ReadOverrides(def, value, site, file);
                     break;
                 case "children":
                     if (Yaml.IsNull(value)) break;
                     foreach (var item in Yaml.Sequence(value, site, "children").Children)
                     {
-                        var child = new ObjectSpec();
+                        var child = new ObjectDef();
                         ReadObject(child, Yaml.Mapping(item, site, "a child object"), site, path, null, file);
-                        spec.Children.Add(child);
+                        def.Children.Add(child);
                     }
 
                     break;
@@ -197,55 +197,55 @@ internal sealed partial class ObjectReader
     /// Components of a plain object are added. On a template instance, a kind the template's root
     /// already has changes that component's fields; any other kind is added.
     /// </summary>
-    private void ReadComponents(ObjectSpec spec, YamlNode node, Site site, FileState file)
+    private void ReadComponents(ObjectDef def, YamlNode node, Site site, FileState file)
     {
         if (Yaml.IsNull(node)) return;
-        var existing = spec.Template is null ? new HashSet<Type>() : KindsOf(spec.Template.Root);
+        var existing = def.Template is null ? new HashSet<Type>() : KindsOf(def.Template.Root);
         var changed = new HashSet<Type>();
         foreach (var item in Yaml.Sequence(node, site, "components").Children)
         {
             var component = ReadComponent(item, site, file);
             if (!existing.Contains(component.Type))
             {
-                spec.Components.Add(component);
+                def.Components.Add(component);
                 continue;
             }
 
             if (!changed.Add(component.Type))
                 throw site.At(item).Error($"{component.Type.Name} is listed twice; the template's {component.Type.Name} can be changed once");
-            spec.Overrides.Add(component);
+            def.Overrides.Add(component);
         }
     }
 
     /// <summary>Field changes to components of objects inside a template instance, by path from the instance's root.</summary>
-    private void ReadOverrides(ObjectSpec spec, YamlNode node, Site site, FileState file)
+    private void ReadOverrides(ObjectDef def, YamlNode node, Site site, FileState file)
     {
         if (Yaml.IsNull(node)) return;
-        if (spec.Template is null)
+        if (def.Template is null)
             throw site.At(node).Error("'overrides' change objects inside a template instance; this object has no 'template'");
 
         foreach (var (pathNode, componentsNode) in Yaml.Mapping(node, site, "overrides").Children)
         {
             var path = Yaml.Key(pathNode, site);
             var pathSite = site.At(pathNode);
-            var lookup = Resolve(spec.Template.Root, null, path);
+            var lookup = Resolve(def.Template.Root, null, path);
             if (lookup.Problem is not null)
-                throw pathSite.Error($"template '{spec.Template.Name}': {lookup.Problem}");
+                throw pathSite.Error($"template '{def.Template.Name}': {lookup.Problem}");
             var kinds = KindsOf(lookup.Target!);
             foreach (var item in Yaml.Sequence(componentsNode, pathSite, $"the components to change at '{path}'").Children)
             {
                 var component = ReadComponent(item, pathSite, file);
                 if (!kinds.Contains(component.Type))
                     throw pathSite.At(item).Error(
-                        $"the object at '{path}' in template '{spec.Template.Name}' has no {component.Type.Name} to change");
+                        $"the object at '{path}' in template '{def.Template.Name}' has no {component.Type.Name} to change");
                 component.TargetPath = path == "." ? "" : path;
-                spec.Overrides.Add(component);
+                def.Overrides.Add(component);
             }
         }
     }
 
     /// <summary>One entry of a components list: <c>- Kind: {field: value, ...}</c>.</summary>
-    private ComponentSpec ReadComponent(YamlNode item, Site site, FileState file)
+    private ComponentDef ReadComponent(YamlNode item, Site site, FileState file)
     {
         if (item is YamlScalarNode { Value: { Length: > 0 } bare } && !Yaml.IsNull(item))
             return ReadComponent(bare, null, item, site, file);
@@ -255,14 +255,14 @@ internal sealed partial class ObjectReader
         return ReadComponent(Yaml.Key(kindNode, site), fields, kindNode, site, file);
     }
 
-    private ComponentSpec ReadComponent(string kindName, YamlNode? fields, YamlNode at, Site site, FileState file)
+    private ComponentDef ReadComponent(string kindName, YamlNode? fields, YamlNode at, Site site, FileState file)
     {
         if (!_registry.TryGet(kindName, out var kind))
             throw site.At(at).Error($"unknown component kind '{kindName}'{Yaml.Suggest(kindName, _registry.All.Select(k => k.Name))}");
 
         var componentSite = site.ForComponent(kind.Name, at);
-        var spec = new ComponentSpec(kind.Type, kind.Create);
-        if (Yaml.IsNull(fields)) return spec;
+        var def = new ComponentDef(kind.Type, kind.Create);
+        if (Yaml.IsNull(fields)) return def;
 
         foreach (var (keyNode, valueNode) in Yaml.Mapping(fields!, componentSite, $"the fields of {kind.Name}").Children)
         {
@@ -271,10 +271,10 @@ internal sealed partial class ObjectReader
             var field = kind.FindField(name)
                         ?? throw fieldSite.Error($"unknown field{Yaml.Suggest(name, kind.Fields.Select(f => f.Name))}; {kind.Name} has: {string.Join(", ", kind.Fields.Select(f => f.Name))}");
             var value = _values.Read(valueNode, field.ValueType, fieldSite, file.References);
-            spec.Setters.Add((component, context) => SetField(component, field, value(context), fieldSite));
+            def.Setters.Add((component, context) => SetField(component, field, value(context), fieldSite));
         }
 
-        return spec;
+        return def;
     }
 
     private static void SetField(Component component, ComponentField field, object? value, Site site)
@@ -310,13 +310,13 @@ internal sealed partial class ObjectReader
     }
 
     /// <summary>One file being read: the tree its references start from, and the references seen so far.</summary>
-    private sealed class FileState(string path, ObjectSpec? templateRoot, List<ObjectSpec>? sceneRoots)
+    private sealed class FileState(string path, ObjectDef? templateRoot, List<ObjectDef>? sceneRoots)
     {
         public string Path { get; } = path;
 
-        public ObjectSpec? TemplateRoot { get; } = templateRoot;
+        public ObjectDef? TemplateRoot { get; } = templateRoot;
 
-        public List<ObjectSpec>? SceneRoots { get; } = sceneRoots;
+        public List<ObjectDef>? SceneRoots { get; } = sceneRoots;
 
         public List<PendingReference> References { get; } = new();
     }

@@ -40,7 +40,7 @@ public sealed class HeadlessRunner(GameSetup? setup = null)
         var scenes = library.BuildOrder.Concat(library.SceneNames.Order(StringComparer.Ordinal)).Distinct().ToList();
         using (var engine = new Engine(new EngineOptions { Content = library, Components = registry }))
         {
-            engine.Scenes.LoadNow(new SceneSpec("(templates)"));
+            engine.Scenes.LoadNow(new SceneDef("(templates)"));
             foreach (var template in templates)
                 if (!problems.Exists(p => p.File == template.SourceFile))
                     Check(problems, () => engine.ActiveScene.Instantiate(template));

@@ -4,33 +4,33 @@ using Tarvelin.Platform.Core;
 
 namespace Tarvelin.Platform.Scenes;
 
-// Building object trees from specs: scene loads and template clones. Objects are created first, then
+// Building object trees from definitions: scene loads and template clones. Objects are created first, then
 // every field setter runs (so references may point anywhere in the tree), then the tree goes live.
 public sealed partial class Scene
 {
-    private readonly record struct PendingSetter(Component Component, FieldSetter Setter, BuildContext Context, ObjectSpec Spec);
+    private readonly record struct PendingSetter(Component Component, FieldSetter Setter, BuildContext Context, ObjectDef Def);
 
     /// <summary>Builds a scene's root objects. Creation hooks run for all of them after all are built.</summary>
-    internal void Build(SceneSpec spec)
+    internal void Build(SceneDef def)
     {
         var setters = new List<PendingSetter>();
         var built = new List<SceneObject>();
         var roots = new List<SceneObject>();
-        var context = new BuildContext(this, null, spec.SourceFile);
-        foreach (var rootSpec in spec.Roots)
-            roots.Add(BuildSpec(rootSpec, null, context, null, setters, built));
+        var context = new BuildContext(this, null, def.SourceFile);
+        foreach (var rootDef in def.Roots)
+            roots.Add(BuildDef(rootDef, null, context, null, setters, built));
         RunSetters(setters);
         foreach (var obj in built) obj.Building = false;
         GoLive(roots);
     }
 
-    /// <summary>Builds objects from a spec at run time (for code-built trees); hooks run at once.</summary>
-    public SceneObject Build(ObjectSpec spec, Transform? parent = null)
+    /// <summary>Builds objects from a definition at run time (for code-built trees); hooks run at once.</summary>
+    public SceneObject Build(ObjectDef def, Transform? parent = null)
     {
         var setters = new List<PendingSetter>();
         var built = new List<SceneObject>();
-        var context = new BuildContext(this, null, spec.SourceFile);
-        var root = BuildSpec(spec, parent, context, null, setters, built);
+        var context = new BuildContext(this, null, def.SourceFile);
+        var root = BuildDef(def, parent, context, null, setters, built);
         RunSetters(setters);
         foreach (var obj in built) obj.Building = false;
         GoLive([root]);
@@ -54,75 +54,75 @@ public sealed partial class Scene
         List<PendingSetter> setters, List<SceneObject> built)
     {
         var context = new BuildContext(this, null, template.SourceFile);
-        return BuildSpec(template.Root, parent, context, name, setters, built, isTemplateRoot: true);
+        return BuildDef(template.Root, parent, context, name, setters, built, isTemplateRoot: true);
     }
 
-    private SceneObject BuildSpec(ObjectSpec spec, Transform? parent, BuildContext context, string? nameOverride,
+    private SceneObject BuildDef(ObjectDef def, Transform? parent, BuildContext context, string? nameOverride,
         List<PendingSetter> setters, List<SceneObject> built, bool isTemplateRoot = false)
     {
         SceneObject obj;
-        if (spec.Template is not null)
+        if (def.Template is not null)
         {
-            obj = BuildInstance(spec.Template, nameOverride ?? spec.Name ?? spec.Template.Name, parent, setters, built);
+            obj = BuildInstance(def.Template, nameOverride ?? def.Name ?? def.Template.Name, parent, setters, built);
         }
         else
         {
-            obj = NewObject(nameOverride ?? spec.Name ?? "Object", parent, building: true);
+            obj = NewObject(nameOverride ?? def.Name ?? "Object", parent, building: true);
             built.Add(obj);
         }
 
         if (isTemplateRoot && context.Root is null) context.Root = obj;
 
-        if (spec.Tag is not null) obj.Tag = spec.Tag;
-        if (spec.Layer is { } layer) obj.Layer = layer;
-        if (spec.Active is { } active) obj.SetActiveFlagWhileBuilding(active);
-        if (spec.Position is { } position) obj.Transform.LocalPosition = position;
-        if (spec.Rotation is { } rotation) obj.Transform.LocalRotation = MathUtil.Euler(rotation);
-        if (spec.Scale is { } scale) obj.Transform.LocalScale = scale;
+        if (def.Tag is not null) obj.Tag = def.Tag;
+        if (def.Layer is { } layer) obj.Layer = layer;
+        if (def.Active is { } active) obj.SetActiveFlagWhileBuilding(active);
+        if (def.Position is { } position) obj.Transform.LocalPosition = position;
+        if (def.Rotation is { } rotation) obj.Transform.LocalRotation = MathUtil.Euler(rotation);
+        if (def.Scale is { } scale) obj.Transform.LocalScale = scale;
 
-        foreach (var componentSpec in spec.Components)
+        foreach (var componentDef in def.Components)
         {
             Component component;
             try
             {
-                component = componentSpec.Create();
+                component = componentDef.Create();
             }
             catch (Exception e)
             {
-                throw new ContentException(spec.SourceFile ?? context.File, PathOf(obj), componentSpec.Type.Name, null,
+                throw new ContentException(def.SourceFile ?? context.File, PathOf(obj), componentDef.Type.Name, null,
                     $"the component could not be created: {e.Message}", e);
             }
 
             obj.AttachComponent(component);
-            foreach (var setter in componentSpec.Setters)
-                setters.Add(new PendingSetter(component, setter, context, spec));
+            foreach (var setter in componentDef.Setters)
+                setters.Add(new PendingSetter(component, setter, context, def));
         }
 
-        foreach (var overrideSpec in spec.Overrides)
+        foreach (var overrideDef in def.Overrides)
         {
-            var target = overrideSpec.TargetPath.Length == 0
+            var target = overrideDef.TargetPath.Length == 0
                 ? obj
-                : new BuildContext(this, obj, context.File).TryResolve(overrideSpec.TargetPath);
+                : new BuildContext(this, obj, context.File).TryResolve(overrideDef.TargetPath);
             if (target is null)
-                throw new ContentException(spec.SourceFile ?? context.File, PathOf(obj), overrideSpec.Type.Name, null,
-                    $"the template instance has no object at '{overrideSpec.TargetPath}' to override");
+                throw new ContentException(def.SourceFile ?? context.File, PathOf(obj), overrideDef.Type.Name, null,
+                    $"the template instance has no object at '{overrideDef.TargetPath}' to override");
             Component? existing = null;
             foreach (var candidate in target.Components)
-                if (candidate.GetType() == overrideSpec.Type)
+                if (candidate.GetType() == overrideDef.Type)
                 {
                     existing = candidate;
                     break;
                 }
 
             if (existing is null)
-                throw new ContentException(spec.SourceFile ?? context.File, PathOf(target), overrideSpec.Type.Name, null,
-                    $"the template instance has no {overrideSpec.Type.Name} to override");
-            foreach (var setter in overrideSpec.Setters)
-                setters.Add(new PendingSetter(existing, setter, context, spec));
+                throw new ContentException(def.SourceFile ?? context.File, PathOf(target), overrideDef.Type.Name, null,
+                    $"the template instance has no {overrideDef.Type.Name} to override");
+            foreach (var setter in overrideDef.Setters)
+                setters.Add(new PendingSetter(existing, setter, context, def));
         }
 
-        foreach (var childSpec in spec.Children)
-            BuildSpec(childSpec, obj.Transform, context, null, setters, built);
+        foreach (var childDef in def.Children)
+            BuildDef(childDef, obj.Transform, context, null, setters, built);
 
         return obj;
     }
@@ -141,7 +141,7 @@ public sealed partial class Scene
             }
             catch (Exception e)
             {
-                throw new ContentException(pending.Spec.SourceFile ?? pending.Context.File, PathOf(pending.Component.SceneObject),
+                throw new ContentException(pending.Def.SourceFile ?? pending.Context.File, PathOf(pending.Component.SceneObject),
                     pending.Component.GetType().Name, null, e.Message, e);
             }
         }

@@ -60,23 +60,23 @@ public sealed class SceneManager
     public Scene LoadNow(string name)
     {
         _requested = null;
-        var spec = _engine.Content.GetScene(name);
+        var def = _engine.Content.GetScene(name);
         var old = Active;
         old.DestroyAll();
         _engine.Sequences.StopEverything();
         SceneUnloaded?.Invoke(old);
 
         Active = new Scene(_engine, name, _engine.Content.BuildIndexOf(name));
-        Active.Build(spec);
+        Active.Build(def);
         SceneLoaded?.Invoke(Active);
         return Active;
     }
 
     /// <summary>Replaces the running scene with one built in code, outside the content library.</summary>
-    public Scene LoadNow(SceneSpec spec)
+    public Scene LoadNow(SceneDef def)
     {
-        _engine.Content.AddScene(spec);
-        return LoadNow(spec.Name);
+        _engine.Content.AddScene(def);
+        return LoadNow(def.Name);
     }
 
     internal void ProcessLoadRequest()

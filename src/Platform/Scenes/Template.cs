@@ -9,7 +9,7 @@ public sealed class Template
 {
     public const string CloneSuffix = "(Clone)";
 
-    public Template(string name, ObjectSpec root, string? sourceFile = null)
+    public Template(string name, ObjectDef root, string? sourceFile = null)
     {
         Name = name;
         Root = root;
@@ -23,7 +23,7 @@ public sealed class Template
     /// <summary>The name every clone's root gets: the name (before a variant's dot) and "(Clone)".</summary>
     public string CloneName { get; }
 
-    public ObjectSpec Root { get; }
+    public ObjectDef Root { get; }
 
     /// <summary>The content file the template came from, for messages.</summary>
     public string? SourceFile { get; }

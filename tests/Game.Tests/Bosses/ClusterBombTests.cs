@@ -14,12 +14,12 @@ public sealed class ClusterBombTests
     /// <summary>A cluster of three bombs at (4, 5), (5, 5) and (6, 5), listed as live by the boss, and an enemy further up.</summary>
     private static BossLevel ClusterLevel()
     {
-        var level = BossLevel.HayusebeLevel(Vector2.Zero, Away, b => b.hayusebeAreaSize = Vector2.Zero, more: spec =>
+        var level = BossLevel.HayusebeLevel(Vector2.Zero, Away, b => b.hayusebeAreaSize = Vector2.Zero, more: def =>
         {
-            var cluster = new ObjectSpec("Cluster").At(5f, 5f);
+            var cluster = new ObjectDef("Cluster").At(5f, 5f);
             for (var i = 0; i < BossLevel.BombsPerCluster; i++) cluster.Child(BossLevel.Bomb($"Bomb{i}", i - 1f, 0f));
-            spec.Add(cluster);
-            spec.Add(BossLevel.Enemy("Walker", new Vector2(5f, 9f)));
+            def.Add(cluster);
+            def.Add(BossLevel.Enemy("Walker", new Vector2(5f, 9f)));
         });
         level.Hayusebe.spawnedMultipleGrenade.Add(level.Test.Find("Cluster"));
         return level;
@@ -120,7 +120,7 @@ public sealed class ClusterBombTests
     public void Without_the_final_boss_a_bomb_says_so_once_and_stays_inert()
     {
         using var level = BossLevel.ItamemLevel(new Vector2(8f, 0f),
-            more: spec => spec.Add(new ObjectSpec("Cluster").At(-8f, 5f).Child(BossLevel.Bomb("Bomb0", 0f, 0f))));
+            more: def => def.Add(new ObjectDef("Cluster").At(-8f, 5f).Child(BossLevel.Bomb("Bomb0", 0f, 0f))));
         level.Frames(2);
         level.MovePlayer(new Vector2(-8f, 5f));
         level.Frames(5);

@@ -98,7 +98,7 @@ public sealed class HayusebeMovementTests
         bool withBody, bool dodges)
     {
         using var level = BossLevel.HayusebeLevel(Vector2.Zero, new Vector2(0f, -5f),
-            more: spec => spec.Add(BossLevel.Flyer("Incoming", tag, position, velocity, withBody)));
+            more: def => def.Add(BossLevel.Flyer("Incoming", tag, position, velocity, withBody)));
         var boss = level.Hayusebe;
         level.Frames(1);
         boss.isPlayerInside = true;
@@ -140,7 +140,7 @@ public sealed class HayusebeMovementTests
     public void A_new_dodge_waits_for_the_cooldown_since_the_last_one_began(float secondsSinceLast, bool dodges)
     {
         using var level = BossLevel.HayusebeLevel(Vector2.Zero, new Vector2(0f, -5f),
-            more: spec => spec.Add(BossLevel.Flyer("Incoming", Tags.Bullet, new Vector2(4f, 0f), new Vector2(-1f, 0f))));
+            more: def => def.Add(BossLevel.Flyer("Incoming", Tags.Bullet, new Vector2(4f, 0f), new Vector2(-1f, 0f))));
         var boss = level.Hayusebe;
         level.Frames(1);
         boss.isPlayerInside = true;
@@ -156,7 +156,7 @@ public sealed class HayusebeMovementTests
     public void Over_many_dodges_of_the_same_bullet_both_sides_come_about_equally_often()
     {
         using var level = BossLevel.HayusebeLevel(Vector2.Zero, new Vector2(0f, -5f), seed: 7,
-            more: spec => spec.Add(BossLevel.Flyer("Incoming", Tags.Bullet, new Vector2(4f, 0f), new Vector2(-1f, 0f))));
+            more: def => def.Add(BossLevel.Flyer("Incoming", Tags.Bullet, new Vector2(4f, 0f), new Vector2(-1f, 0f))));
         var boss = level.Hayusebe;
         level.Frames(1);
         boss.isPlayerInside = true;
@@ -184,7 +184,7 @@ public sealed class HayusebeMovementTests
                 b.hayusebeAreaSize = new Vector2(4f, 10f);
                 b.ckMinDistanceToPlayer = 10f;
             },
-            more: spec => spec.Add(BossLevel.Flyer("Incoming", Tags.Bullet, new Vector2(0.5f, 5f), new Vector2(0f, -2f))));
+            more: def => def.Add(BossLevel.Flyer("Incoming", Tags.Bullet, new Vector2(0.5f, 5f), new Vector2(0f, -2f))));
         var boss = level.Hayusebe;
         level.Frames(1);
         Assert.True(boss.isDodging);
@@ -201,7 +201,7 @@ public sealed class HayusebeMovementTests
     public void A_dodge_begun_while_the_chase_holds_the_boss_never_completes_until_the_player_leaves()
     {
         using var level = BossLevel.HayusebeLevel(Vector2.Zero, new Vector2(0f, -0.95f),
-            more: spec => spec.Add(BossLevel.Flyer("Incoming", Tags.Bullet, new Vector2(0f, 9f), new Vector2(0f, -2f))));
+            more: def => def.Add(BossLevel.Flyer("Incoming", Tags.Bullet, new Vector2(0f, 9f), new Vector2(0f, -2f))));
         var boss = level.Hayusebe;
         level.Frames(2);
         Assert.True(boss.agent!.IsStopped);

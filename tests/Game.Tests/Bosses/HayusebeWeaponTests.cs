@@ -15,7 +15,7 @@ public sealed class HayusebeWeaponTests
     private const string ClusterClone = BossLevel.ClusterTemplate + Template.CloneSuffix;
 
     /// <summary>The boss at the origin keeps its distance from the player at (6, 0), so it stands and shoots.</summary>
-    private static BossLevel StandingBoss(Action<HayusebeFinalBossController>? tune = null, Action<SceneSpec>? more = null) =>
+    private static BossLevel StandingBoss(Action<HayusebeFinalBossController>? tune = null, Action<SceneDef>? more = null) =>
         BossLevel.HayusebeLevel(Vector2.Zero, new Vector2(6f, 0f), b =>
         {
             b.ckMinDistanceToPlayer = 10f;
@@ -89,9 +89,9 @@ public sealed class HayusebeWeaponTests
         {
             b.stanGrenadeRateOfFire = 1f;
             b.grenadeRateOfFire = 1f;
-        }, spec =>
+        }, def =>
         {
-            if (wall) spec.Add(BossLevel.Wall("Cover", 3.5f, 0.5f, 0.2f, 0.3f));
+            if (wall) def.Add(BossLevel.Wall("Cover", 3.5f, 0.5f, 0.2f, 0.3f));
         });
         var boss = level.Hayusebe;
         level.Seconds(2.2f);

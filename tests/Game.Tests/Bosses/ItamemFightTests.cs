@@ -231,9 +231,9 @@ public sealed class ItamemFightTests
     [Fact]
     public void Missing_required_objects_are_reported_once_and_leave_the_boss_inert()
     {
-        using var level = BossLevel.ItamemLevel(Inside, more: spec =>
+        using var level = BossLevel.ItamemLevel(Inside, more: def =>
         {
-            spec.Roots.RemoveAll(r => r.Name is ObjectNames.ItamemHealthBarSlider or ObjectNames.SpawnManager);
+            def.Roots.RemoveAll(r => r.Name is ObjectNames.ItamemHealthBarSlider or ObjectNames.SpawnManager);
         });
         level.Frames(30);
 

@@ -19,9 +19,9 @@ public sealed class ItamemWeaponTests
     [InlineData(0.1f, 0.2f)]
     public void A_wall_closer_than_the_orbit_pulls_the_weapon_in(float wallDistance, float expectedRadius)
     {
-        using var level = BossLevel.ItamemLevel(new Vector2(4f, 0f), more: spec =>
+        using var level = BossLevel.ItamemLevel(new Vector2(4f, 0f), more: def =>
         {
-            if (wallDistance > 0f) spec.Add(BossLevel.Wall("Wall", wallDistance + 0.1f, 0f, 0.2f, 2f));
+            if (wallDistance > 0f) def.Add(BossLevel.Wall("Wall", wallDistance + 0.1f, 0f, 0.2f, 2f));
         });
         level.Frames(2);
 
@@ -113,7 +113,7 @@ public sealed class ItamemWeaponTests
     public void A_wall_in_the_line_of_fire_holds_that_shot_back(float wallY, float wallHeight, bool bulletsFly, bool grenadesFly)
     {
         using var level = BossLevel.ItamemLevel(new Vector2(6f, 0f), b => b.itamemAreaSize = new Vector2(14f, 14f),
-            more: spec => spec.Add(BossLevel.Wall("Cover", 3.5f, wallY, 0.2f, wallHeight)));
+            more: def => def.Add(BossLevel.Wall("Cover", 3.5f, wallY, 0.2f, wallHeight)));
         var boss = level.Itamem;
         level.Seconds(5.2f);
 

@@ -71,7 +71,7 @@ public static class Lvl1Tests
                 {
                     engine.Log.AddSink(Log);
                     engine.Content.SetBuildOrder(BuildOrder);
-                    if (!engine.Content.HasScene(NextLevel)) engine.Content.AddScene(new SceneSpec(NextLevel));
+                    if (!engine.Content.HasScene(NextLevel)) engine.Content.AddScene(new SceneDef(NextLevel));
                 },
             });
             Player = Engine.ActiveScene.Find("Player")?.GetComponent<CharacterController>()

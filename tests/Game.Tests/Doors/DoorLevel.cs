@@ -42,7 +42,7 @@ internal sealed class DoorLevel : IDisposable
         bool sounds = true, bool obstacle = true, bool collider = true, float doorX = 0f, float colliderThickness = WallThickness,
         bool gridBlockedByDoors = false)
     {
-        var door = new ObjectSpec("Door") { Layer = DoorLayer, Position = new Vector3(doorX, 0f, 0f) }.With<SpriteRenderer>(r => r.Sprite = ClosedSprite);
+        var door = new ObjectDef("Door") { Layer = DoorLayer, Position = new Vector3(doorX, 0f, 0f) }.With<SpriteRenderer>(r => r.Sprite = ClosedSprite);
         if (collider) door.With<BoxCollider>(c => c.Size = new Vector2(colliderThickness, DoorwayWidth));
         if (post)
             door.With<BoxCollider>(c =>
@@ -70,17 +70,17 @@ internal sealed class DoorLevel : IDisposable
 
         if (sounds)
         {
-            door.Child(new ObjectSpec("Hinge")).Child(new ObjectSpec("Shadow")).Child(new ObjectSpec("Sounds")
-                .Child(new ObjectSpec("DoorSounds")
+            door.Child(new ObjectDef("Hinge")).Child(new ObjectDef("Shadow")).Child(new ObjectDef("Sounds")
+                .Child(new ObjectDef("DoorSounds")
                     .Child(Feedback("OpenSound", OpenClip))
                     .Child(Feedback("CloseSound", CloseClip))));
         }
 
-        var scene = new SceneSpec("DoorLevel");
+        var scene = new SceneDef("DoorLevel");
         scene.Add(door);
         if (walled)
         {
-            scene.Add(new ObjectSpec("NavigationGrid").With<NavGrid>(g =>
+            scene.Add(new ObjectDef("NavigationGrid").With<NavGrid>(g =>
             {
                 g.Min = new Vector2(-6, -3);
                 g.Max = new Vector2(6, 3);
@@ -153,10 +153,10 @@ internal sealed class DoorLevel : IDisposable
 
     public void Dispose() => Test.Dispose();
 
-    private static ObjectSpec Feedback(string name, AudioClip clip) =>
-        new ObjectSpec(name).With<FeedbackPlayer>(f => f.Effects.Add(new FeedbackEffect { Kind = FeedbackEffectKind.Sound, Clip = clip }));
+    private static ObjectDef Feedback(string name, AudioClip clip) =>
+        new ObjectDef(name).With<FeedbackPlayer>(f => f.Effects.Add(new FeedbackEffect { Kind = FeedbackEffectKind.Sound, Clip = clip }));
 
-    private static ObjectSpec Wall(string name, float x, float y, float length) =>
-        new ObjectSpec(name) { Layer = WallLayer, Position = new Vector3(x, y, 0f) }
+    private static ObjectDef Wall(string name, float x, float y, float length) =>
+        new ObjectDef(name) { Layer = WallLayer, Position = new Vector3(x, y, 0f) }
             .With<BoxCollider>(c => c.Size = new Vector2(WallThickness, length));
 }

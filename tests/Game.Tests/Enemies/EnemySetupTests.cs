@@ -34,7 +34,7 @@ public sealed class EnemySetupTests
     {
         using var level = new EnemyLevel()
             .Path("Path", new(1, 0), new(2, 0), new(3, 0))
-            .Add(new ObjectSpec("Gone"))
+            .Add(new ObjectDef("Gone"))
             .Enemy(GameStrings.VadiKoruyucusu, "Guard", 0, 0, path: "Path")
             .Load();
         var guard = level.EnemyNamed("Guard");
@@ -50,7 +50,7 @@ public sealed class EnemySetupTests
     [Fact]
     public void An_enemy_built_without_its_parts_says_so_once_and_never_throws()
     {
-        using var level = new EnemyLevel().PlayerAt(2, 0).Add(new ObjectSpec("Bare") { Tag = Tags.Enemy }
+        using var level = new EnemyLevel().PlayerAt(2, 0).Add(new ObjectDef("Bare") { Tag = Tags.Enemy }
             .With<EnemyManager>(e => e.chooseEnemyType = GameStrings.SisMuhafizi)).Load();
         level.Player.stealthMode = false;
         level.RunSeconds(3f);

@@ -149,7 +149,7 @@ public sealed class GunfireTests
     public void A_bullet_template_that_cannot_fly_is_reported_once_and_leaves_no_clones()
     {
         using var level = new EnemyLevel();
-        var inert = new Template("GunBullet", new ObjectSpec("GunBullet"));
+        var inert = new Template("GunBullet", new ObjectDef("GunBullet"));
         level.PlayerAt(2, 0).Enemy(GameStrings.VadiKoruyucusu, "Guard", 0, 0, e => e.sbmBulletObject = inert).Load();
         level.Player.stealthMode = false;
         level.RunSeconds(3f);

@@ -61,7 +61,7 @@ public sealed class BossLevel : IDisposable
         .Bool(AnimatorParams.RightDeathBool).Bool(AnimatorParams.LeftDeathBool)
         .State("Idle").Build();
 
-    private readonly SceneSpec _spec = new("BossLevel");
+    private readonly SceneDef _spec = new("BossLevel");
     private readonly Dictionary<(string Animator, string Trigger), int> _fired = new();
     private readonly List<Animator> _watched = new();
     private readonly HashSet<SceneObject> _seenClones = new();
@@ -110,22 +110,22 @@ public sealed class BossLevel : IDisposable
     /// layer, the player at <paramref name="player"/>.
     /// </summary>
     public static BossLevel ItamemLevel(Vector2 player, Action<ItamemMiniBossController>? tune = null,
-        Action<SceneSpec>? more = null, ulong seed = 1)
+        Action<SceneDef>? more = null, ulong seed = 1)
     {
         var level = new BossLevel(seed);
-        var spec = level._spec;
+        var def = level._spec;
         level.AddCommon(player, spawnerActive: true);
-        spec.Add(Music(ObjectNames.MiniBossGroundMusic, FightMusic, loop: true));
+        def.Add(Music(ObjectNames.MiniBossGroundMusic, FightMusic, loop: true));
 
         var bullet = ProjectileTemplate(BulletTemplate, grenade: false);
         var grenade = ProjectileTemplate(ItamemGrenadeTemplate, grenade: true);
-        spec.Add(new ObjectSpec(ObjectNames.ItamemHealthBarSlider)
+        def.Add(new ObjectDef(ObjectNames.ItamemHealthBarSlider)
             .With<Slider>().With<Animator>(a => a.Controller = TriggerController));
-        spec.Add(Music("ItamemSounds", DieSound, loop: false)
+        def.Add(Music("ItamemSounds", DieSound, loop: false)
             .Child(Music("ItamemGun", GunSound, loop: false))
             .Child(Music("ItamemGrenade", GrenadeSound, loop: false)));
 
-        spec.Add(new ObjectSpec("Itamem") { Tag = Tags.ItamemEnemy, Layer = BossLayer, Position = Vector3.Zero }
+        def.Add(new ObjectDef("Itamem") { Tag = Tags.ItamemEnemy, Layer = BossLayer, Position = Vector3.Zero }
             .With<CircleCollider>(c => c.Radius = 0.5f)
             .With<Animator>(a => a.Controller = TriggerController)
             .With<ItamemMiniBossController>((b, ctx) =>
@@ -144,10 +144,10 @@ public sealed class BossLevel : IDisposable
                 b.granadeSoundFeedback = ctx.Resolve("ItamemSounds/ItamemGrenade").GetComponent<FeedbackPlayer>();
                 tune?.Invoke(b);
             })
-            .Child(new ObjectSpec(Weapon).Child(new ObjectSpec(Muzzle).At(0f, 1f)))
-            .Child(new ObjectSpec(ItamemChildOne)));
+            .Child(new ObjectDef(Weapon).Child(new ObjectDef(Muzzle).At(0f, 1f)))
+            .Child(new ObjectDef(ItamemChildOne)));
 
-        more?.Invoke(spec);
+        more?.Invoke(def);
         return level.Load();
     }
 
@@ -157,34 +157,34 @@ public sealed class BossLevel : IDisposable
     /// at <paramref name="player"/>, patrol points at <paramref name="patrol"/>.
     /// </summary>
     public static BossLevel HayusebeLevel(Vector2 boss, Vector2 player, Action<HayusebeFinalBossController>? tune = null,
-        Action<SceneSpec>? more = null, Vector2[]? patrol = null, ulong seed = 1)
+        Action<SceneDef>? more = null, Vector2[]? patrol = null, ulong seed = 1)
     {
         var level = new BossLevel(seed);
-        var spec = level._spec;
-        spec.Add(new ObjectSpec("NavigationGrid").With<NavGrid>(g =>
+        var def = level._spec;
+        def.Add(new ObjectDef("NavigationGrid").With<NavGrid>(g =>
         {
             g.Min = new Vector2(-12f, -12f);
             g.Max = new Vector2(12f, 12f);
             g.ObstacleLayers = LayerMask.Of(WallLayer);
         }));
         level.AddCommon(player, spawnerActive: false);
-        spec.Add(Music(ObjectNames.FinalBossGroundMusic, FightMusic, loop: true));
-        spec.Add(new ObjectSpec(BossHealthBar).With<Slider>().With<Animator>(a => a.Controller = TriggerController));
-        spec.Add(new ObjectSpec(ObjectNames.HayusebeElevatorCollider).At(11f, -11f).With<BoxCollider>());
-        spec.Add(new ObjectSpec("HayusebeArea"));
-        var path = new ObjectSpec("HayusebePath");
+        def.Add(Music(ObjectNames.FinalBossGroundMusic, FightMusic, loop: true));
+        def.Add(new ObjectDef(BossHealthBar).With<Slider>().With<Animator>(a => a.Controller = TriggerController));
+        def.Add(new ObjectDef(ObjectNames.HayusebeElevatorCollider).At(11f, -11f).With<BoxCollider>());
+        def.Add(new ObjectDef("HayusebeArea"));
+        var path = new ObjectDef("HayusebePath");
         foreach (var point in patrol ?? [])
-            path.Child(new ObjectSpec($"Point{path.Children.Count}").At(point.X, point.Y));
-        spec.Add(path);
-        spec.Add(Music("HayusebeSounds", DieSound, loop: false)
+            path.Child(new ObjectDef($"Point{path.Children.Count}").At(point.X, point.Y));
+        def.Add(path);
+        def.Add(Music("HayusebeSounds", DieSound, loop: false)
             .Child(Music("HayusebeGun", GunSound, loop: false))
             .Child(Music("HayusebeStun", StunSound, loop: false))
             .Child(Music("HayusebeCluster", GrenadeSound, loop: false)));
 
         var bullet = ProjectileTemplate(BulletTemplate, grenade: false);
         var stun = ProjectileTemplate(StunGrenadeTemplate, grenade: true);
-        var cluster = ClusterTemplateSpec();
-        spec.Add(new ObjectSpec(ObjectNames.HayusebeFinalBoss) { Tag = Tags.HayusebeEnemy, Layer = BossLayer }
+        var cluster = ClusterTemplateDef();
+        def.Add(new ObjectDef(ObjectNames.HayusebeFinalBoss) { Tag = Tags.HayusebeEnemy, Layer = BossLayer }
             .At(boss.X, boss.Y)
             .With<RigidBody>()
             .With<CircleCollider>(c => c.Radius = 0.4f)
@@ -215,28 +215,28 @@ public sealed class BossLevel : IDisposable
                 b.grenadeSoundFeedback = ctx.Resolve("HayusebeSounds/HayusebeCluster").GetComponent<FeedbackPlayer>();
                 tune?.Invoke(b);
             })
-            .Child(new ObjectSpec(Weapon).Child(new ObjectSpec(Muzzle).At(0f, 1f))));
+            .Child(new ObjectDef(Weapon).Child(new ObjectDef(Muzzle).At(0f, 1f))));
 
-        more?.Invoke(spec);
+        more?.Invoke(def);
         return level.Load();
     }
 
     /// <summary>A static wall on the obstacle layer: centre and size.</summary>
-    public static ObjectSpec Wall(string name, float x, float y, float width, float height) =>
-        new ObjectSpec(name) { Tag = Tags.Wall, Layer = WallLayer }.At(x, y)
+    public static ObjectDef Wall(string name, float x, float y, float width, float height) =>
+        new ObjectDef(name) { Tag = Tags.Wall, Layer = WallLayer }.At(x, y)
             .With<BoxCollider>(c => c.Size = new Vector2(width, height));
 
     /// <summary>A kinematic object with a small trigger that flies at <paramref name="velocity"/>.</summary>
-    public static ObjectSpec Flyer(string name, string tag, Vector2 position, Vector2 velocity, bool withBody = true)
+    public static ObjectDef Flyer(string name, string tag, Vector2 position, Vector2 velocity, bool withBody = true)
     {
-        var spec = new ObjectSpec(name) { Tag = tag, Layer = EnemyBulletLayer }.At(position.X, position.Y);
-        if (withBody) spec.With<RigidBody>(b => { b.BodyType = BodyType.Kinematic; b.Velocity = velocity; });
-        return spec.With<CircleCollider>(c => { c.Radius = 0.1f; c.IsTrigger = true; });
+        var def = new ObjectDef(name) { Tag = tag, Layer = EnemyBulletLayer }.At(position.X, position.Y);
+        if (withBody) def.With<RigidBody>(b => { b.BodyType = BodyType.Kinematic; b.Velocity = velocity; });
+        return def.With<CircleCollider>(c => { c.Radius = 0.1f; c.IsTrigger = true; });
     }
 
     /// <summary>An enemy body (tag "Enemy") that a test can walk about.</summary>
-    public static ObjectSpec Enemy(string name, Vector2 position) =>
-        new ObjectSpec(name) { Tag = Tags.Enemy, Layer = EnemyLayer }.At(position.X, position.Y)
+    public static ObjectDef Enemy(string name, Vector2 position) =>
+        new ObjectDef(name) { Tag = Tags.Enemy, Layer = EnemyLayer }.At(position.X, position.Y)
             .With<RigidBody>(b => b.Mass = PlayerMass)
             .With<CircleCollider>(c => c.Radius = 0.4f);
 
@@ -290,12 +290,12 @@ public sealed class BossLevel : IDisposable
 
     private void AddCommon(Vector2 player, bool spawnerActive)
     {
-        _spec.Add(new ObjectSpec(ObjectNames.HealthBarSlider).With<Slider>(s =>
+        _spec.Add(new ObjectDef(ObjectNames.HealthBarSlider).With<Slider>(s =>
         {
             s.Max = 100f;
             s.Value = 100f;
         }));
-        _spec.Add(new ObjectSpec("Player") { Tag = Tags.Player, Layer = PlayerLayer }.At(player.X, player.Y)
+        _spec.Add(new ObjectDef("Player") { Tag = Tags.Player, Layer = PlayerLayer }.At(player.X, player.Y)
             .With<RigidBody>(b => b.Mass = PlayerMass)
             .With<CircleCollider>(c => c.Radius = 0.4f)
             .With<CharacterController>((c, ctx) =>
@@ -303,12 +303,12 @@ public sealed class BossLevel : IDisposable
                 c.Enabled = false;
                 c.healthSlider = ctx.Resolve(ObjectNames.HealthBarSlider).GetComponent<Slider>();
             }));
-        _spec.Add(new ObjectSpec(CharacterCamera));
-        _spec.Add(new ObjectSpec(BossCamera) { Active = false });
-        _spec.Add(new ObjectSpec(ObjectNames.UpFrame).With<Animator>(a => a.Controller = TriggerController));
-        _spec.Add(new ObjectSpec(ObjectNames.DownFrame).With<Animator>(a => a.Controller = TriggerController));
+        _spec.Add(new ObjectDef(CharacterCamera));
+        _spec.Add(new ObjectDef(BossCamera) { Active = false });
+        _spec.Add(new ObjectDef(ObjectNames.UpFrame).With<Animator>(a => a.Controller = TriggerController));
+        _spec.Add(new ObjectDef(ObjectNames.DownFrame).With<Animator>(a => a.Controller = TriggerController));
         _spec.Add(Music(ObjectNames.BackGroundMusic, LevelMusic, loop: true));
-        _spec.Add(new ObjectSpec(ObjectNames.SpawnManager) { Active = spawnerActive }.With<SpawnManager>(s => s.Enabled = false));
+        _spec.Add(new ObjectDef(ObjectNames.SpawnManager) { Active = spawnerActive }.With<SpawnManager>(s => s.Enabled = false));
     }
 
     private BossLevel Load()
@@ -339,8 +339,8 @@ public sealed class BossLevel : IDisposable
                 _clones.Add((obj, Engine.Time.FrameCount));
     }
 
-    private static ObjectSpec Music(string name, string clip, bool loop) =>
-        new ObjectSpec(name).With<FeedbackPlayer>(f => f.Effects.Add(new FeedbackEffect
+    private static ObjectDef Music(string name, string clip, bool loop) =>
+        new ObjectDef(name).With<FeedbackPlayer>(f => f.Effects.Add(new FeedbackEffect
         {
             Kind = loop ? FeedbackEffectKind.MusicLoop : FeedbackEffectKind.Sound,
             Clip = new AudioClip(clip, clip + ".wav", loop: loop),
@@ -353,36 +353,36 @@ public sealed class BossLevel : IDisposable
     /// </summary>
     private static Template ProjectileTemplate(string name, bool grenade)
     {
-        var root = new ObjectSpec(name) { Tag = grenade ? SceneObject.Untagged : Tags.Bullet, Layer = EnemyBulletLayer }
+        var root = new ObjectDef(name) { Tag = grenade ? SceneObject.Untagged : Tags.Bullet, Layer = EnemyBulletLayer }
             .With<RigidBody>(b => b.BodyType = BodyType.Kinematic)
             .With<CircleCollider>(c => { c.Radius = grenade ? 1f : 0.1f; c.IsTrigger = true; })
             .With<BulletOrGranadeControl>();
         if (grenade)
         {
             root.With<Animator>(a => a.Controller = TriggerController)
-                .Child(new ObjectSpec("Sprite"))
-                .Child(new ObjectSpec("Sounds").Child(Music("Blast", BombSound, loop: false)));
+                .Child(new ObjectDef("Sprite"))
+                .Child(new ObjectDef("Sounds").Child(Music("Blast", BombSound, loop: false)));
         }
 
         return new Template(name, root);
     }
 
     /// <summary>A cluster: a group of bombs 1 apart, each with its trigger, its animator and its blast feedback on child 0 of child 0.</summary>
-    private static Template ClusterTemplateSpec()
+    private static Template ClusterTemplateDef()
     {
-        var root = new ObjectSpec(ClusterTemplate);
+        var root = new ObjectDef(ClusterTemplate);
         for (var i = 0; i < BombsPerCluster; i++)
             root.Child(Bomb($"Bomb{i}", i - 1f, 0f));
         return new Template(ClusterTemplate, root);
     }
 
     /// <summary>A bomb the way the cluster template holds them.</summary>
-    public static ObjectSpec Bomb(string name, float x, float y) =>
-        new ObjectSpec(name) { Layer = EnemyBulletLayer }.At(x, y)
+    public static ObjectDef Bomb(string name, float x, float y) =>
+        new ObjectDef(name) { Layer = EnemyBulletLayer }.At(x, y)
             .With<CircleCollider>(c => { c.Radius = 0.3f; c.IsTrigger = true; })
             .With<Animator>(a => a.Controller = TriggerController)
             .With<MultipleGranadeSc>()
-            .Child(new ObjectSpec("Blast").Child(Music("BlastSound", BombSound, loop: false)));
+            .Child(new ObjectDef("Blast").Child(Music("BlastSound", BombSound, loop: false)));
 
     private static AnimatorController BuildTriggerController()
     {

@@ -30,8 +30,8 @@ internal sealed class EnemyLevel : IDisposable
     public const string DieClip = "enemyDie";
     public const string GrenadeClip = "enemyGrenade";
 
-    private readonly SceneSpec _spec = new("EnemyLevel");
-    private readonly ObjectSpec _player;
+    private readonly SceneDef _spec = new("EnemyLevel");
+    private readonly ObjectDef _player;
     private readonly List<(string Enemy, string Path)> _paths = new();
     private readonly HashSet<SceneObject> _seenProjectiles = new();
     private int _walls;
@@ -39,11 +39,11 @@ internal sealed class EnemyLevel : IDisposable
     public EnemyLevel(float size = 12f)
     {
         // The player comes first: enemies look it up by its tag while the scene's objects are created.
-        _player = _spec.Add(new ObjectSpec("Player") { Tag = Tags.Player, Layer = PlayerLayer, Position = new Vector3(0f, 11f, 0f) }
+        _player = _spec.Add(new ObjectDef("Player") { Tag = Tags.Player, Layer = PlayerLayer, Position = new Vector3(0f, 11f, 0f) }
             .With<RigidBody>(b => b.Constraints = BodyConstraints.FreezeRotation)
             .With<CircleCollider>(c => c.Radius = 0.3f)
             .With<CharacterController>(c => c.Enabled = false));
-        _spec.Add(new ObjectSpec("NavigationGrid").With<NavGrid>(g =>
+        _spec.Add(new ObjectDef("NavigationGrid").With<NavGrid>(g =>
         {
             g.Min = new Vector2(-size);
             g.Max = new Vector2(size);
@@ -59,7 +59,7 @@ internal sealed class EnemyLevel : IDisposable
         Bullet = new Template("GunBullet", Projectile("GunBullet", 0.1f).With<BulletOrGranadeControl>());
         Granade = new Template("GranadeBulletSisMuhafizi", Projectile("GranadeBulletSisMuhafizi", 1f)
             .With<BulletOrGranadeControl>()
-            .Child(new ObjectSpec("Feedbacks").Child(Feedback("BlastSound", "grenadeBlast"))));
+            .Child(new ObjectDef("Feedbacks").Child(Feedback("BlastSound", "grenadeBlast"))));
         Pistol = Collectable("CollectablePistol", Tags.PistolGun);
         Sbm = Collectable("CollectableSbm", Tags.SbmGun);
         Hvm = Collectable("CollectableHvm", Tags.HvmGun);
@@ -97,7 +97,7 @@ internal sealed class EnemyLevel : IDisposable
     /// <summary>A static solid box on the wall layer, named Wall0, Wall1, ...; a trigger box stops rays but no bodies.</summary>
     public EnemyLevel Wall(float x, float y, float width, float height, bool trigger = false)
     {
-        _spec.Add(new ObjectSpec($"Wall{_walls++}") { Tag = Tags.Wall, Layer = WallLayer, Position = new Vector3(x, y, 0f) }
+        _spec.Add(new ObjectDef($"Wall{_walls++}") { Tag = Tags.Wall, Layer = WallLayer, Position = new Vector3(x, y, 0f) }
             .With<BoxCollider>(c =>
             {
                 c.Size = new Vector2(width, height);
@@ -109,8 +109,8 @@ internal sealed class EnemyLevel : IDisposable
     /// <summary>A patrol path: an object whose children P0, P1, ... are the points in walking order.</summary>
     public EnemyLevel Path(string name, params Vector2[] points)
     {
-        var path = new ObjectSpec(name);
-        for (var i = 0; i < points.Length; i++) path.Child(new ObjectSpec($"P{i}").At(points[i].X, points[i].Y));
+        var path = new ObjectDef(name);
+        for (var i = 0; i < points.Length; i++) path.Child(new ObjectDef($"P{i}").At(points[i].X, points[i].Y));
         _spec.Add(path);
         return this;
     }
@@ -120,20 +120,20 @@ internal sealed class EnemyLevel : IDisposable
     /// runs before its creation, <paramref name="path"/> is handed over after it, as the spawner does.
     /// </summary>
     public EnemyLevel Enemy(string type, string name, float x, float y, Action<EnemyManager>? configure = null,
-        string? path = null, Action<ObjectSpec>? more = null)
+        string? path = null, Action<ObjectDef>? more = null)
     {
-        var spec = ObjectSpec.Instance(EnemyTemplate(type), name).At(x, y);
-        if (configure is not null) spec.Override(configure);
-        more?.Invoke(spec);
-        _spec.Add(spec);
+        var def = ObjectDef.Instance(EnemyTemplate(type), name).At(x, y);
+        if (configure is not null) def.Override(configure);
+        more?.Invoke(def);
+        _spec.Add(def);
         if (path is not null) _paths.Add((name, path));
         return this;
     }
 
     /// <summary>Adds any object to the level.</summary>
-    public EnemyLevel Add(ObjectSpec spec)
+    public EnemyLevel Add(ObjectDef def)
     {
-        _spec.Add(spec);
+        _spec.Add(def);
         return this;
     }
 
@@ -201,10 +201,10 @@ internal sealed class EnemyLevel : IDisposable
     private Template EnemyTemplate(string type)
     {
         var grenadeThrower = type == GameStrings.SisMuhafizi;
-        var feedbacks = new ObjectSpec("Feedbacks").Child(Feedback("GunSound", GunClip)).Child(Feedback("DieSound", DieClip));
+        var feedbacks = new ObjectDef("Feedbacks").Child(Feedback("GunSound", GunClip)).Child(Feedback("DieSound", DieClip));
         if (grenadeThrower) feedbacks.Child(Feedback("GrenadeSound", GrenadeClip));
 
-        var root = new ObjectSpec(type) { Tag = Tags.Enemy, Layer = EnemyLayer }
+        var root = new ObjectDef(type) { Tag = Tags.Enemy, Layer = EnemyLayer }
             .With<RigidBody>(b => b.Constraints = BodyConstraints.FreezeRotation)
             .With<CircleCollider>(c => c.Radius = 0.3f)
             .With<NavAgent>(a => a.Acceleration = 8f)
@@ -224,12 +224,12 @@ internal sealed class EnemyLevel : IDisposable
                 e.playerLayer = LayerMask.Of(PlayerLayer);
                 e.obstacleLayer = LayerMask.Of(WallLayer);
             })
-            .Child(new ObjectSpec("Health").Child(new ObjectSpec("HealthBar").With<Slider>(s =>
+            .Child(new ObjectDef("Health").Child(new ObjectDef("HealthBar").With<Slider>(s =>
             {
                 s.Max = 100f;
                 s.Value = 100f;
             })))
-            .Child(new ObjectSpec("Weapon").Child(new ObjectSpec("Muzzle") { Position = new Vector3(0.3f, 0f, 0f) }))
+            .Child(new ObjectDef("Weapon").Child(new ObjectDef("Muzzle") { Position = new Vector3(0.3f, 0f, 0f) }))
             .Child(feedbacks);
         return new Template(type, root);
     }
@@ -267,8 +267,8 @@ internal sealed class EnemyLevel : IDisposable
         return builder.Build();
     }
 
-    private static ObjectSpec Projectile(string name, float radius) =>
-        new ObjectSpec(name) { Tag = Tags.Bullet, Layer = EnemyBulletLayer }
+    private static ObjectDef Projectile(string name, float radius) =>
+        new ObjectDef(name) { Tag = Tags.Bullet, Layer = EnemyBulletLayer }
             .With<RigidBody>()
             .With<CircleCollider>(c =>
             {
@@ -277,14 +277,14 @@ internal sealed class EnemyLevel : IDisposable
             });
 
     private static Template Collectable(string name, string tag) =>
-        new(name, new ObjectSpec(name) { Tag = tag, Layer = PickupLayer }.With<CircleCollider>(c =>
+        new(name, new ObjectDef(name) { Tag = tag, Layer = PickupLayer }.With<CircleCollider>(c =>
         {
             c.Radius = 0.3f;
             c.IsTrigger = true;
         }));
 
-    private static ObjectSpec Feedback(string name, string clip) =>
-        new ObjectSpec(name).With<FeedbackPlayer>(f => f.Effects.Add(new FeedbackEffect
+    private static ObjectDef Feedback(string name, string clip) =>
+        new ObjectDef(name).With<FeedbackPlayer>(f => f.Effects.Add(new FeedbackEffect
         {
             Kind = FeedbackEffectKind.Sound,
             Clip = new AudioClip(clip, $"sounds/{clip}.wav"),

@@ -8,7 +8,7 @@ namespace Tarvelin.Game.Tests.Fixtures;
 
 /// <summary>
 /// A headless engine with the game's component kinds registered, its store and log in memory, driven
-/// at a fixed 60 Hz. Scenes are built in code (SceneSpec/ObjectSpec) and loaded with <see cref="Load"/>.
+/// at a fixed 60 Hz. Scenes are built in code (SceneDef/ObjectDef) and loaded with <see cref="Load"/>.
 /// </summary>
 public sealed class GameTestEngine : IDisposable
 {
@@ -31,10 +31,10 @@ public sealed class GameTestEngine : IDisposable
     public Scene Scene => Engine.ActiveScene;
 
     /// <summary>Registers a scene so loads by name or build index can find it.</summary>
-    public void AddScene(SceneSpec spec) => Engine.Content.AddScene(spec);
+    public void AddScene(SceneDef def) => Engine.Content.AddScene(def);
 
     /// <summary>Loads a scene built in code; its creation hooks run now, its first-frame calls on the next frame.</summary>
-    public Scene Load(SceneSpec spec) => Engine.Scenes.LoadNow(spec);
+    public Scene Load(SceneDef def) => Engine.Scenes.LoadNow(def);
 
     public void Frames(int count, float dt = Dt)
     {

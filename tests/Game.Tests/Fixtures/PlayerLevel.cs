@@ -79,21 +79,21 @@ public sealed class PlayerLevel
     public static readonly Sprite OpenAmmoChestSprite = TestSprite("ammo_chest_open");
     public static readonly Sprite ClosedAmmoChestSprite = TestSprite("ammo_chest_closed");
 
-    private readonly List<ObjectSpec> _props = new();
+    private readonly List<ObjectDef> _props = new();
     private readonly List<Action<CharacterController>> _playerSettings = new();
     private int _propCount;
 
     public PlayerLevel(string sceneName = "lvl1")
     {
         SceneName = sceneName;
-        GunBullet = new Template("GunBullet", ProjectileSpec("GunBullet", 0.1f, Tags.Bullet));
-        GranadeBullet = new Template("GranadeBullet", ProjectileSpec("GranadeBullet", 1.5f, SceneObject.Untagged)
-            .Child(new ObjectSpec("GranadeSprite").With<SpriteRenderer>())
-            .Child(new ObjectSpec("GranadeFeedbacks").Child(FeedbackSpec("GranadeBoomFeedback"))));
-        CollectablePistol = new Template("CollectablePistol", PickupSpec("CollectablePistol", Tags.PistolGun, "60"));
-        CollectableSbm = new Template("CollectableSbm", PickupSpec("CollectableSbm", Tags.SbmGun, "60"));
-        CollectableHvm = new Template("CollectableHvm", PickupSpec("CollectableHvm", Tags.HvmGun, "60"));
-        CollectableGranade = new Template("CollectableGranade", PickupSpec("CollectableGranade", Tags.GranadeGun, "3"));
+        GunBullet = new Template("GunBullet", ProjectileDef("GunBullet", 0.1f, Tags.Bullet));
+        GranadeBullet = new Template("GranadeBullet", ProjectileDef("GranadeBullet", 1.5f, SceneObject.Untagged)
+            .Child(new ObjectDef("GranadeSprite").With<SpriteRenderer>())
+            .Child(new ObjectDef("GranadeFeedbacks").Child(FeedbackDef("GranadeBoomFeedback"))));
+        CollectablePistol = new Template("CollectablePistol", PickupDef("CollectablePistol", Tags.PistolGun, "60"));
+        CollectableSbm = new Template("CollectableSbm", PickupDef("CollectableSbm", Tags.SbmGun, "60"));
+        CollectableHvm = new Template("CollectableHvm", PickupDef("CollectableHvm", Tags.HvmGun, "60"));
+        CollectableGranade = new Template("CollectableGranade", PickupDef("CollectableGranade", Tags.GranadeGun, "3"));
     }
 
     public string SceneName { get; }
@@ -159,7 +159,7 @@ public sealed class PlayerLevel
     /// <summary>A wall (tag "Wall", wall layer) centred at (x, y).</summary>
     public PlayerLevel WithWall(float x, float y, float width, float height, string? name = null)
     {
-        _props.Add(new ObjectSpec(name ?? $"Wall{_propCount++}") { Tag = Tags.Wall, Layer = WallLayer }.At(x, y)
+        _props.Add(new ObjectDef(name ?? $"Wall{_propCount++}") { Tag = Tags.Wall, Layer = WallLayer }.At(x, y)
             .With<BoxCollider>(c => c.Size = new Vector2(width, height)));
         return this;
     }
@@ -170,10 +170,10 @@ public sealed class PlayerLevel
     /// </summary>
     public PlayerLevel WithDummy(string name, float x, float y, string tag = Tags.Enemy, float health = 100f)
     {
-        var dummy = new ObjectSpec(name) { Tag = tag, Layer = EnemyLayer }.At(x, y).With<CircleCollider>(c => c.Radius = 0.5f);
-        var bar = new ObjectSpec(tag == Tags.ItamemEnemy ? ObjectNames.ItamemHealthBarSlider : name + "Health")
+        var dummy = new ObjectDef(name) { Tag = tag, Layer = EnemyLayer }.At(x, y).With<CircleCollider>(c => c.Radius = 0.5f);
+        var bar = new ObjectDef(tag == Tags.ItamemEnemy ? ObjectNames.ItamemHealthBarSlider : name + "Health")
             .With<Slider>(s => Bar(s, 100f, health));
-        dummy.Child(new ObjectSpec(name + "Canvas").Child(bar));
+        dummy.Child(new ObjectDef(name + "Canvas").Child(bar));
         var barPath = $"{name}/{name}Canvas/{bar.Name}";
         switch (tag)
         {
@@ -208,14 +208,14 @@ public sealed class PlayerLevel
             WeaponSlot.Granade => Tags.GranadeGun,
             _ => throw new ArgumentOutOfRangeException(nameof(slot), "Only slots 1 to 4 lie on the ground."),
         };
-        _props.Add(PickupSpec(name ?? $"GunPickup{_propCount++}", tag, rounds).At(x, y));
+        _props.Add(PickupDef(name ?? $"GunPickup{_propCount++}", tag, rounds).At(x, y));
         return this;
     }
 
     /// <summary>An ammunition chest (tag "ammoChest", a trigger and a sprite renderer).</summary>
     public PlayerLevel WithAmmoChest(float x, float y, string name = "AmmoChest")
     {
-        _props.Add(new ObjectSpec(name) { Tag = Tags.AmmoChest, Layer = PickupLayer }.At(x, y)
+        _props.Add(new ObjectDef(name) { Tag = Tags.AmmoChest, Layer = PickupLayer }.At(x, y)
             .With<BoxCollider>(c =>
             {
                 c.Size = new Vector2(1f, 1f);
@@ -228,7 +228,7 @@ public sealed class PlayerLevel
     /// <summary>The level exit: a trigger tagged "Finish".</summary>
     public PlayerLevel WithFinish(float x, float y, string name = "LevelExit", string tag = Tags.Finish)
     {
-        _props.Add(new ObjectSpec(name) { Tag = tag, Layer = TriggerLayer }.At(x, y)
+        _props.Add(new ObjectDef(name) { Tag = tag, Layer = TriggerLayer }.At(x, y)
             .With<BoxCollider>(c =>
             {
                 c.Size = new Vector2(1f, 1f);
@@ -238,28 +238,28 @@ public sealed class PlayerLevel
     }
 
     /// <summary>The scene. The player comes first, so its look-ups at creation reach objects built after it.</summary>
-    public SceneSpec Build()
+    public SceneDef Build()
     {
-        var scene = new SceneSpec(SceneName);
-        scene.Add(PlayerSpec());
-        scene.Add(CanvasSpec());
-        scene.Add(new ObjectSpec(MainCameraName).With<Camera>().With<AudioListener>());
-        if (Keep(GlobalVolumeName)) scene.Add(new ObjectSpec(GlobalVolumeName).With<PostProcessVolume>());
+        var scene = new SceneDef(SceneName);
+        scene.Add(PlayerDef());
+        scene.Add(CanvasDef());
+        scene.Add(new ObjectDef(MainCameraName).With<Camera>().With<AudioListener>());
+        if (Keep(GlobalVolumeName)) scene.Add(new ObjectDef(GlobalVolumeName).With<PostProcessVolume>());
         if (FeedbackPlayers)
         {
             foreach (var name in FeedbackNames)
-                if (Keep(name)) scene.Add(FeedbackSpec(name));
+                if (Keep(name)) scene.Add(FeedbackDef(name));
         }
 
         if (SavedObjectCount is { } count)
         {
-            var save = new ObjectSpec(ObjectNames.SaveSystem);
+            var save = new ObjectDef(ObjectNames.SaveSystem);
             save.With<SaveSystemV1>((s, ctx) =>
             {
                 for (var i = 0; i < count; i++) s.objectsToSaved.Add(ctx.Resolve($"Crate{i}"));
             });
             scene.Add(save);
-            for (var i = 0; i < count; i++) scene.Add(new ObjectSpec($"Crate{i}").At(-5f, i));
+            for (var i = 0; i < count; i++) scene.Add(new ObjectDef($"Crate{i}").At(-5f, i));
         }
 
         foreach (var prop in _props) scene.Add(prop);
@@ -280,7 +280,7 @@ public sealed class PlayerLevel
     {
         content.SetBuildOrder(BuildOrder);
         foreach (var name in BuildOrder)
-            if (!content.HasScene(name)) content.AddScene(new SceneSpec(name));
+            if (!content.HasScene(name)) content.AddScene(new SceneDef(name));
     }
 
     /// <summary>The names the player looks up for its feedback players.</summary>
@@ -351,25 +351,25 @@ public sealed class PlayerLevel
 
     private bool Keep(string name) => !Without.Contains(name);
 
-    private ObjectSpec PlayerSpec()
+    private ObjectDef PlayerDef()
     {
-        var player = new ObjectSpec(PlayerName) { Tag = Tags.Player, Layer = PlayerLayer }.At(PlayerPosition.X, PlayerPosition.Y)
+        var player = new ObjectDef(PlayerName) { Tag = Tags.Player, Layer = PlayerLayer }.At(PlayerPosition.X, PlayerPosition.Y)
             .With<RigidBody>(b => b.BodyType = BodyType.Dynamic)
             .With<CircleCollider>(c => c.Radius = PlayerRadius)
             .With<Animator>(a => a.Controller = PlayerAnimator());
 
-        if (Keep(ConeAnchorName)) player.Child(new ObjectSpec(ConeAnchorName));
+        if (Keep(ConeAnchorName)) player.Child(new ObjectDef(ConeAnchorName));
         if (Keep(WeaponsName))
         {
-            var weapons = new ObjectSpec(WeaponsName);
-            weapons.Child(new ObjectSpec(WeaponNames[0]) { Layer = PlayerLayer }.With<CapsuleCollider>(c =>
+            var weapons = new ObjectDef(WeaponsName);
+            weapons.Child(new ObjectDef(WeaponNames[0]) { Layer = PlayerLayer }.With<CapsuleCollider>(c =>
             {
                 c.Size = new Vector2(0.3f, 1f);
                 c.Direction = CapsuleDirection.Vertical;
                 c.IsTrigger = true;
             }));
             for (var slot = 1; slot < WeaponSlot.Count; slot++)
-                weapons.Child(new ObjectSpec(WeaponNames[slot]).Child(new ObjectSpec(WeaponNames[slot] + "Muzzle").At(0.5f, 0f)));
+                weapons.Child(new ObjectDef(WeaponNames[slot]).Child(new ObjectDef(WeaponNames[slot] + "Muzzle").At(0.5f, 0f)));
             player.Child(weapons);
         }
 
@@ -419,56 +419,56 @@ public sealed class PlayerLevel
         return player;
     }
 
-    private ObjectSpec CanvasSpec()
+    private ObjectDef CanvasDef()
     {
-        var canvas = new ObjectSpec(CanvasName);
-        var controls = new ObjectSpec(ControlsGroupName);
+        var canvas = new ObjectDef(CanvasName);
+        var controls = new ObjectDef(ControlsGroupName);
         foreach (var name in new[] { ObjectNames.SprintButton, ObjectNames.DashButton, ObjectNames.AttackButton, ObjectNames.InteractButton })
-            if (Keep(name)) controls.Child(ButtonSpec(name, ButtonsHavePointerEventLists));
-        if (Keep(ObjectNames.ChangeButton)) controls.Child(ButtonSpec(ObjectNames.ChangeButton, false));
-        if (Keep(ObjectNames.PauseButton)) controls.Child(ButtonSpec(ObjectNames.PauseButton, false));
+            if (Keep(name)) controls.Child(ButtonDef(name, ButtonsHavePointerEventLists));
+        if (Keep(ObjectNames.ChangeButton)) controls.Child(ButtonDef(ObjectNames.ChangeButton, false));
+        if (Keep(ObjectNames.PauseButton)) controls.Child(ButtonDef(ObjectNames.PauseButton, false));
         canvas.Child(controls);
 
-        if (Keep(JoystickName)) canvas.Child(new ObjectSpec(JoystickName).With<Joystick>());
+        if (Keep(JoystickName)) canvas.Child(new ObjectDef(JoystickName).With<Joystick>());
         if (Keep(ObjectNames.HealthBarSlider))
-            canvas.Child(new ObjectSpec(ObjectNames.HealthBarSlider).With<Slider>(s => Bar(s, 100f, 100f)));
+            canvas.Child(new ObjectDef(ObjectNames.HealthBarSlider).With<Slider>(s => Bar(s, 100f, 100f)));
         if (Keep(ObjectNames.StaminaBarSlider))
-            canvas.Child(new ObjectSpec(ObjectNames.StaminaBarSlider).With<Slider>(s => Bar(s, 1f, 1f)));
-        if (Keep(ObjectNames.StealthModeImage)) canvas.Child(new ObjectSpec(ObjectNames.StealthModeImage).With<Image>());
-        if (Keep(ObjectNames.AmmoChangedText)) canvas.Child(new ObjectSpec(ObjectNames.AmmoChangedText).With<Text>());
+            canvas.Child(new ObjectDef(ObjectNames.StaminaBarSlider).With<Slider>(s => Bar(s, 1f, 1f)));
+        if (Keep(ObjectNames.StealthModeImage)) canvas.Child(new ObjectDef(ObjectNames.StealthModeImage).With<Image>());
+        if (Keep(ObjectNames.AmmoChangedText)) canvas.Child(new ObjectDef(ObjectNames.AmmoChangedText).With<Text>());
         for (var i = 0; i < IndicatorCount; i++)
         {
             var state = IndicatorStates[i];
-            canvas.Child(new ObjectSpec($"Indicator{i}").With<Image>().With<Animator>(a => a.Controller = IndicatorAnimator(state)));
+            canvas.Child(new ObjectDef($"Indicator{i}").With<Image>().With<Animator>(a => a.Controller = IndicatorAnimator(state)));
         }
 
         if (Keep(PausePanelName))
-            canvas.Child(PanelSpec(PausePanelName, PauseHomeButton, PauseRetryButton, PauseContinueButton)
+            canvas.Child(PanelDef(PausePanelName, PauseHomeButton, PauseRetryButton, PauseContinueButton)
                 .With<Animator>(a => a.Controller = PausePanelAnimator()));
-        if (Keep(LosePanelName)) canvas.Child(PanelSpec(LosePanelName, LoseHomeButton, LoseRetryButton));
-        if (Keep(WinPanelName)) canvas.Child(PanelSpec(WinPanelName, WinHomeButton, WinRetryButton, WinNextLevelButton));
+        if (Keep(LosePanelName)) canvas.Child(PanelDef(LosePanelName, LoseHomeButton, LoseRetryButton));
+        if (Keep(WinPanelName)) canvas.Child(PanelDef(WinPanelName, WinHomeButton, WinRetryButton, WinNextLevelButton));
         return canvas;
     }
 
-    private static ObjectSpec PanelSpec(string name, params string[] buttons)
+    private static ObjectDef PanelDef(string name, params string[] buttons)
     {
-        var row = new ObjectSpec(name + "Buttons");
-        foreach (var button in buttons) row.Child(ButtonSpec(button, false));
-        return new ObjectSpec(name) { Active = false }.With<Image>().Child(row);
+        var row = new ObjectDef(name + "Buttons");
+        foreach (var button in buttons) row.Child(ButtonDef(button, false));
+        return new ObjectDef(name) { Active = false }.With<Image>().Child(row);
     }
 
-    private static ObjectSpec ButtonSpec(string name, bool pointerEvents)
+    private static ObjectDef ButtonDef(string name, bool pointerEvents)
     {
-        var button = new ObjectSpec(name).With<Image>().With<Button>();
+        var button = new ObjectDef(name).With<Image>().With<Button>();
         if (pointerEvents) button.With<PointerEventList>();
         return button;
     }
 
-    private static ObjectSpec FeedbackSpec(string name) => new ObjectSpec(name).With<FeedbackPlayer>(f =>
+    private static ObjectDef FeedbackDef(string name) => new ObjectDef(name).With<FeedbackPlayer>(f =>
         f.Effects.Add(new FeedbackEffect { Kind = FeedbackEffectKind.CameraShake, Amplitude = 0.01f, Duration = 0.05f }));
 
-    private static ObjectSpec ProjectileSpec(string name, float radius, string tag) =>
-        new ObjectSpec(name) { Tag = tag, Layer = PlayerBulletLayer }
+    private static ObjectDef ProjectileDef(string name, float radius, string tag) =>
+        new ObjectDef(name) { Tag = tag, Layer = PlayerBulletLayer }
             .With<RigidBody>(b => b.BodyType = BodyType.Dynamic)
             .With<CircleCollider>(c =>
             {
@@ -477,15 +477,15 @@ public sealed class PlayerLevel
             })
             .With<BulletOrGranadeControl>();
 
-    private static ObjectSpec PickupSpec(string name, string tag, string rounds) =>
-        new ObjectSpec(name) { Tag = tag, Layer = PickupLayer }
+    private static ObjectDef PickupDef(string name, string tag, string rounds) =>
+        new ObjectDef(name) { Tag = tag, Layer = PickupLayer }
             .With<BoxCollider>(c =>
             {
                 c.Size = new Vector2(0.8f, 0.8f);
                 c.IsTrigger = true;
             })
             .With<SpriteRenderer>()
-            .Child(new ObjectSpec(rounds));
+            .Child(new ObjectDef(rounds));
 
     private static void Bar(Slider slider, float max, float value)
     {

@@ -24,10 +24,10 @@ public sealed class PlayerRun : IDisposable
         PlayerLevel.ConfigureLayers(Test.Engine.Physics);
         Test.Engine.Input.Sources.Add(_input);
         store?.Invoke(Test.Engine.Store);
-        var spec = level.Build();
-        Test.Engine.Content.AddScene(spec);
+        var def = level.Build();
+        Test.Engine.Content.AddScene(def);
         PlayerLevel.AddBuildOrder(Test.Engine.Content);
-        Test.Engine.Scenes.LoadNow(spec.Name);
+        Test.Engine.Scenes.LoadNow(def.Name);
     }
 
     public GameTestEngine Test { get; }

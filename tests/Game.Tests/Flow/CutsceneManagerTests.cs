@@ -16,15 +16,15 @@ public sealed class CutsceneManagerTests : IDisposable
     // The intro cutscene (build index 1) with its manager and a skip button bound by name.
     private void StartIntro(bool firstOrSecondScene)
     {
-        var spec = new SceneSpec(FlowGame.Intro);
-        spec.Add(new ObjectSpec("Cutscene").With<CutsceneManager>(c =>
+        var def = new SceneDef(FlowGame.Intro);
+        def.Add(new ObjectDef("Cutscene").With<CutsceneManager>(c =>
         {
             c.whenINextScene = Length;
             c.amIFirstSceneOrSecondScene = firstOrSecondScene;
         }));
-        spec.Add(new ObjectSpec("SkipButton").With<Button>((b, ctx) =>
+        def.Add(new ObjectDef("SkipButton").With<Button>((b, ctx) =>
             b.OnClickCalls = [new UiCall { Target = ctx.Resolve("Cutscene"), Method = nameof(CutsceneManager.SkipButton) }]));
-        _game.Load(spec);
+        _game.Load(def);
         _game.Frames(1);
     }
 

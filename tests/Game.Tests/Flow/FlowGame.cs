@@ -22,7 +22,7 @@ internal sealed class FlowGame : IDisposable
     public FlowGame()
     {
         Test = new GameTestEngine(buildOrder: BuildOrder);
-        foreach (var name in BuildOrder) Test.AddScene(new SceneSpec(name));
+        foreach (var name in BuildOrder) Test.AddScene(new SceneDef(name));
         Test.Engine.Input.Sources.Add(_clicks);
     }
 
@@ -34,7 +34,7 @@ internal sealed class FlowGame : IDisposable
 
     public string SceneName => Engine.ActiveScene.Name;
 
-    public Scene Load(SceneSpec spec) => Test.Load(spec);
+    public Scene Load(SceneDef def) => Test.Load(def);
 
     public void Frames(int count) => Test.Frames(count);
 

@@ -39,10 +39,10 @@ internal static class MenuScene
     /// <param name="music">The music slider's range and scene value.</param>
     /// <param name="sfx">The effects slider's range and scene value.</param>
     /// <param name="widgets">False leaves out the sliders, the dropdown and the toggles.</param>
-    public static SceneSpec Build((float Min, float Max, float Value) music, (float Min, float Max, float Value) sfx, bool widgets = true)
+    public static SceneDef Build((float Min, float Max, float Value) music, (float Min, float Max, float Value) sfx, bool widgets = true)
     {
-        var spec = new SceneSpec(SceneNames.MainMenu);
-        spec.Add(new ObjectSpec("Menu").With<UIManager>((menu, ctx) =>
+        var def = new SceneDef(SceneNames.MainMenu);
+        def.Add(new ObjectDef("Menu").With<UIManager>((menu, ctx) =>
         {
             menu.MainMenu = ctx.Resolve("MainMenu");
             menu.Credits = ctx.Resolve("Credits");
@@ -61,28 +61,28 @@ internal static class MenuScene
             menu.vibrationToggle = ctx.Resolve("VibrationToggle").GetComponent<Toggle>();
         }));
 
-        foreach (var panel in Panels) spec.Add(new ObjectSpec(panel));
-        spec.Add(new ObjectSpec("GlobalVolume").With<PostProcessVolume>());
-        spec.Add(new ObjectSpec("ButtonFeedback").With<FeedbackPlayer>(player =>
+        foreach (var panel in Panels) def.Add(new ObjectDef(panel));
+        def.Add(new ObjectDef("GlobalVolume").With<PostProcessVolume>());
+        def.Add(new ObjectDef("ButtonFeedback").With<FeedbackPlayer>(player =>
             player.Effects = [new FeedbackEffect { Kind = FeedbackEffectKind.Sound, Clip = Click }]));
 
         if (widgets)
         {
-            spec.Add(SliderSpec("MusicSlider", music));
-            spec.Add(SliderSpec("SfxSlider", sfx));
-            spec.Add(new ObjectSpec("QualityDropdown").With<Dropdown>());
-            spec.Add(new ObjectSpec("PostProcessingToggle").With<Toggle>());
-            spec.Add(new ObjectSpec("VibrationToggle").With<Toggle>());
+            def.Add(SliderDef("MusicSlider", music));
+            def.Add(SliderDef("SfxSlider", sfx));
+            def.Add(new ObjectDef("QualityDropdown").With<Dropdown>());
+            def.Add(new ObjectDef("PostProcessingToggle").With<Toggle>());
+            def.Add(new ObjectDef("VibrationToggle").With<Toggle>());
         }
 
         foreach (var (button, method) in Buttons)
-            spec.Add(new ObjectSpec(button).With<Button>((b, ctx) =>
+            def.Add(new ObjectDef(button).With<Button>((b, ctx) =>
                 b.OnClickCalls = [new UiCall { Target = ctx.Resolve("Menu"), Method = method }]));
-        return spec;
+        return def;
     }
 
-    private static ObjectSpec SliderSpec(string name, (float Min, float Max, float Value) range) =>
-        new ObjectSpec(name).With<Slider>(s =>
+    private static ObjectDef SliderDef(string name, (float Min, float Max, float Value) range) =>
+        new ObjectDef(name).With<Slider>(s =>
         {
             s.Min = range.Min;
             s.Max = range.Max;

@@ -24,10 +24,10 @@ internal static class TutorialScene
     /// <param name="withPlayer">False leaves <c>myPlayer</c> unset.</param>
     /// <param name="withLabel">False leaves the label unset.</param>
     /// <param name="configure">Further changes to the manager after its references are set.</param>
-    public static SceneSpec Build(int texts = 16, bool withPlayer = true, bool withLabel = true, Action<TutorialSceneManager>? configure = null)
+    public static SceneDef Build(int texts = 16, bool withPlayer = true, bool withLabel = true, Action<TutorialSceneManager>? configure = null)
     {
-        var spec = new SceneSpec(SceneNames.TutorialScene);
-        spec.Add(new ObjectSpec(Manager).With<TutorialSceneManager>((t, ctx) =>
+        var def = new SceneDef(SceneNames.TutorialScene);
+        def.Add(new ObjectDef(Manager).With<TutorialSceneManager>((t, ctx) =>
         {
             if (withPlayer) t.myPlayer = ctx.Resolve(Player).GetComponent<CharacterController>();
             if (withLabel) t.tutorailTeacher_txt = ctx.Resolve(Label).GetComponent<Text>();
@@ -40,14 +40,14 @@ internal static class TutorialScene
             t.grenadeObject = ctx.Resolve("GrenadePickup");
             configure?.Invoke(t);
         }));
-        spec.Add(new ObjectSpec(Player) { Tag = Tags.Player }.With<CharacterController>(c => c.Enabled = false));
-        spec.Add(new ObjectSpec(Label).With<Text>());
-        foreach (var barrier in Barriers) spec.Add(new ObjectSpec(barrier));
-        spec.Add(new ObjectSpec("Enemy1") { Tag = Tags.Enemy });
-        spec.Add(new ObjectSpec("Enemy2") { Tag = Tags.Enemy });
-        spec.Add(new ObjectSpec("Enemy3") { Tag = Tags.Enemy });
-        spec.Add(new ObjectSpec("AmmoChest") { Tag = Tags.AmmoChest });
-        spec.Add(new ObjectSpec("GrenadePickup") { Tag = Tags.GranadeGun });
-        return spec;
+        def.Add(new ObjectDef(Player) { Tag = Tags.Player }.With<CharacterController>(c => c.Enabled = false));
+        def.Add(new ObjectDef(Label).With<Text>());
+        foreach (var barrier in Barriers) def.Add(new ObjectDef(barrier));
+        def.Add(new ObjectDef("Enemy1") { Tag = Tags.Enemy });
+        def.Add(new ObjectDef("Enemy2") { Tag = Tags.Enemy });
+        def.Add(new ObjectDef("Enemy3") { Tag = Tags.Enemy });
+        def.Add(new ObjectDef("AmmoChest") { Tag = Tags.AmmoChest });
+        def.Add(new ObjectDef("GrenadePickup") { Tag = Tags.GranadeGun });
+        return def;
     }
 }

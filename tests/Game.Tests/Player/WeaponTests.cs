@@ -268,7 +268,7 @@ public sealed class WeaponTests
     [Fact]
     public void A_bullet_template_without_a_projectile_behaviour_is_reported_once_and_its_clones_removed()
     {
-        var dud = new Template("Dud", new ObjectSpec("Dud"));
+        var dud = new Template("Dud", new ObjectDef("Dud"));
         using var run = new PlayerRun(new PlayerLevel().Owning(WeaponSlot.Sbm).WithPlayer(p => p.sbmBulletObject = dud),
             Rounds((WeaponSlot.Sbm, 60f)));
         Select(run, WeaponSlot.Sbm);

@@ -132,7 +132,7 @@ public sealed class BulletFlightTests
     public void A_bullet_fired_without_a_weapon_or_a_body_stays_where_it_was_made_and_is_removed_in_time()
     {
         using var range = new ProjectileRange();
-        var bodiless = new Template("GunBullet", new ObjectSpec("GunBullet")
+        var bodiless = new Template("GunBullet", new ObjectDef("GunBullet")
             .With<CircleCollider>(c => c.IsTrigger = true).With<BulletOrGranadeControl>());
         var enemy = range.AddEnemy(new Vector2(0, 3));
         var noWeapon = range.Fire(range.GunBullet, new Vector2(0, 3), Bullet(20f, life: 0.5f));

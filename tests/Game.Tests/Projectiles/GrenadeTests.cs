@@ -265,7 +265,7 @@ public sealed class GrenadeTests
     public void A_grenade_template_without_its_sound_child_explodes_silently_and_is_named_once()
     {
         using var range = new ProjectileRange();
-        var bare = new Template("GranadeBullet", new ObjectSpec("GranadeBullet")
+        var bare = new Template("GranadeBullet", new ObjectDef("GranadeBullet")
             .With<Tarvelin.Platform.Physics.RigidBody>()
             .With<Tarvelin.Platform.Physics.CircleCollider>(c => c.IsTrigger = true)
             .With<BulletOrGranadeControl>());

@@ -57,7 +57,7 @@ internal sealed class ProjectileRange : IDisposable
     /// <param name="healthBarObject">Whether the player's health bar is the scene object named "HealthBar_slider".</param>
     public ProjectileRange(bool healthBarObject = true)
     {
-        Test.Load(new SceneSpec("Range"));
+        Test.Load(new SceneDef("Range"));
         PlayerHealth = BuildSlider(HealthBar(healthBarObject ? ObjectNames.HealthBarSlider : "PlayerHealth"));
         Gun = Scene.CreateObject("Gun").Transform;
         GunBullet = BulletTemplate("GunBullet");
@@ -85,7 +85,7 @@ internal sealed class ProjectileRange : IDisposable
     /// <summary>A stand-in player at <paramref name="at"/>: a 0.6-wide dynamic body whose controller stays switched off.</summary>
     public SceneObject AddPlayer(Vector2 at, Facing facing = Facing.Right)
     {
-        var spec = new ObjectSpec("Player") { Tag = Tags.Player, Layer = PlayerLayer }.At(at.X, at.Y)
+        var def = new ObjectDef("Player") { Tag = Tags.Player, Layer = PlayerLayer }.At(at.X, at.Y)
             .With<RigidBody>(b => b.Constraints = BodyConstraints.FreezeRotation)
             .With<CircleCollider>(c => c.Radius = 0.3f)
             .With<Animator>(a => a.Controller = CharacterAnimator)
@@ -94,18 +94,18 @@ internal sealed class ProjectileRange : IDisposable
                 c.Enabled = false;
                 c.healthSlider = PlayerHealth;
             });
-        return Face(Build(spec), facing);
+        return Face(Build(def), facing);
     }
 
     /// <summary>A regular enemy: a 0.6-wide static dummy with its health bar on child 0 of its child 0.</summary>
     public SceneObject AddEnemy(Vector2 at, Facing facing = Facing.Right, string tag = Tags.Enemy, bool withHealthBar = true,
         bool withAnimator = true, float health = 100f, float minimum = 0f)
     {
-        var spec = Dummy("Enemy", tag, EnemyLayer, at, withAnimator);
-        var canvas = new ObjectSpec("Canvas");
+        var def = Dummy("Enemy", tag, EnemyLayer, at, withAnimator);
+        var canvas = new ObjectDef("Canvas");
         if (withHealthBar) canvas.Child(HealthBar("EnemyHealth", health, minimum));
-        spec.Child(canvas);
-        return Face(Build(spec), facing);
+        def.Child(canvas);
+        return Face(Build(def), facing);
     }
 
     // The bosses stand in as targets only: their controllers are switched off, and the health bar is
@@ -130,7 +130,7 @@ internal sealed class ProjectileRange : IDisposable
     public Slider AddBossHealthBar(string name) => BuildSlider(HealthBar(name));
 
     public SceneObject AddWall(Vector2 at, Vector2 size) =>
-        Scene.Build(new ObjectSpec("Wall") { Tag = Tags.Wall, Layer = WallLayer }.At(at.X, at.Y)
+        Scene.Build(new ObjectDef("Wall") { Tag = Tags.Wall, Layer = WallLayer }.At(at.X, at.Y)
             .With<BoxCollider>(b => b.Size = size));
 
     /// <summary>
@@ -139,7 +139,7 @@ internal sealed class ProjectileRange : IDisposable
     /// "{name}/0/0" and "{name}/1/0".
     /// </summary>
     public static Template GrenadeTemplate(string name) =>
-        new(name, new ObjectSpec(name) { Layer = PlayerBulletLayer }
+        new(name, new ObjectDef(name) { Layer = PlayerBulletLayer }
             .With<RigidBody>()
             .With<CircleCollider>(c =>
             {
@@ -148,11 +148,11 @@ internal sealed class ProjectileRange : IDisposable
             })
             .With<Animator>(a => a.Controller = GrenadeAnimator)
             .With<BulletOrGranadeControl>()
-            .Child(new ObjectSpec("Fx0").Child(Sound($"{name}/0/0")))
-            .Child(new ObjectSpec("Fx1").Child(Sound($"{name}/1/0"))));
+            .Child(new ObjectDef("Fx0").Child(Sound($"{name}/0/0")))
+            .Child(new ObjectDef("Fx1").Child(Sound($"{name}/1/0"))));
 
     public static Template BulletTemplate(string name, float radius = 0.05f) =>
-        new(name, new ObjectSpec(name) { Tag = Tags.Bullet, Layer = PlayerBulletLayer }
+        new(name, new ObjectDef(name) { Tag = Tags.Bullet, Layer = PlayerBulletLayer }
             .With<RigidBody>()
             .With<CircleCollider>(c =>
             {
@@ -218,28 +218,28 @@ internal sealed class ProjectileRange : IDisposable
 
     public void Dispose() => Test.Dispose();
 
-    private ObjectSpec Dummy(string name, string tag, int layer, Vector2 at, bool withAnimator)
+    private ObjectDef Dummy(string name, string tag, int layer, Vector2 at, bool withAnimator)
     {
-        var spec = new ObjectSpec($"{name}{++_dummies}") { Tag = tag, Layer = layer }.At(at.X, at.Y)
+        var def = new ObjectDef($"{name}{++_dummies}") { Tag = tag, Layer = layer }.At(at.X, at.Y)
             .With<CircleCollider>(c => c.Radius = 0.3f);
-        return withAnimator ? spec.With<Animator>(a => a.Controller = CharacterAnimator) : spec;
+        return withAnimator ? def.With<Animator>(a => a.Controller = CharacterAnimator) : def;
     }
 
-    private static ObjectSpec HealthBar(string name, float value = 100f, float minimum = 0f) =>
-        new ObjectSpec(name).With<Slider>(s =>
+    private static ObjectDef HealthBar(string name, float value = 100f, float minimum = 0f) =>
+        new ObjectDef(name).With<Slider>(s =>
         {
             s.Min = minimum;
             s.Max = 100f;
             s.Value = value;
         });
 
-    private static ObjectSpec Sound(string clip) =>
-        new ObjectSpec("Sound").With<FeedbackPlayer>(f =>
+    private static ObjectDef Sound(string clip) =>
+        new ObjectDef("Sound").With<FeedbackPlayer>(f =>
             f.Effects = [new FeedbackEffect { Kind = FeedbackEffectKind.Sound, Clip = new AudioClip(clip, "sounds/test.wav") }]);
 
-    private SceneObject Build(ObjectSpec spec) => Scene.Build(spec);
+    private SceneObject Build(ObjectDef def) => Scene.Build(def);
 
-    private Slider BuildSlider(ObjectSpec spec) => Scene.Build(spec).GetComponent<Slider>()!;
+    private Slider BuildSlider(ObjectDef def) => Scene.Build(def).GetComponent<Slider>()!;
 
     private static SceneObject Face(SceneObject obj, Facing facing)
     {

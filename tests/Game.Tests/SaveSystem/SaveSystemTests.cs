@@ -19,15 +19,15 @@ public sealed class SaveSystemTests
     /// it are switched on: "Crate_sv" (index 0), "Barrel_sv" under "Props" (index 1), "Stored_sv"
     /// hidden as authored, and "Lamp", which is not marked.
     /// </summary>
-    private static SceneSpec Level(Action<SaveSystemV1, BuildContext>? list = null) => new SceneSpec("lvl5")
+    private static SceneDef Level(Action<SaveSystemV1, BuildContext>? list = null) => new SceneDef("lvl5")
     {
         Roots =
         {
-            new ObjectSpec(ObjectNames.SaveSystem).With<SaveSystemV1>((s, ctx) => list?.Invoke(s, ctx)),
-            new ObjectSpec("Crate_sv") { Position = new Vector3(1, 2, 0), Rotation = new Vector3(0, 0, 30), Scale = new Vector3(2, 3, 1) },
-            new ObjectSpec("Props").At(10, 0).Child(new ObjectSpec("Barrel_sv").At(5, 0)),
-            new ObjectSpec("Stored_sv") { Active = false },
-            new ObjectSpec("Lamp").At(7, 7),
+            new ObjectDef(ObjectNames.SaveSystem).With<SaveSystemV1>((s, ctx) => list?.Invoke(s, ctx)),
+            new ObjectDef("Crate_sv") { Position = new Vector3(1, 2, 0), Rotation = new Vector3(0, 0, 30), Scale = new Vector3(2, 3, 1) },
+            new ObjectDef("Props").At(10, 0).Child(new ObjectDef("Barrel_sv").At(5, 0)),
+            new ObjectDef("Stored_sv") { Active = false },
+            new ObjectDef("Lamp").At(7, 7),
         },
     };
 

@@ -23,14 +23,14 @@ internal sealed class SpawnerLevel : IDisposable
         ulong seed = 1, Action<SpawnManager>? configure = null)
     {
         Test = new GameTestEngine(seed);
-        var scene = new SceneSpec("SpawnerLevel");
+        var scene = new SceneDef("SpawnerLevel");
         scene.Add(Points("SpawnPoints", spawnPoints, 0f));
         scene.Add(Points("ItamemPoints", itamemPoints, 10f));
-        var pathsParent = scene.Add(new ObjectSpec("Paths"));
+        var pathsParent = scene.Add(new ObjectDef("Paths"));
         for (var i = 0; i < paths; i++) pathsParent.Child(Points($"Path{i}", 2, -5f - i));
         if (fightArea) scene.Add(Points(ObjectNames.PathForItamem, 3, 20f));
 
-        scene.Add(new ObjectSpec(ObjectNames.SpawnManager).With<SpawnManager>((s, ctx) =>
+        scene.Add(new ObjectDef(ObjectNames.SpawnManager).With<SpawnManager>((s, ctx) =>
         {
             s.pathsParent = ctx.Resolve("Paths");
             AddPoints(s.randomPoints, ctx, "SpawnPoints", spawnPoints);
@@ -71,7 +71,7 @@ internal sealed class SpawnerLevel : IDisposable
     public static string TypeOf(SceneObject clone) => clone.GetComponent<EnemyManager>()!.chooseEnemyType!;
 
     public static Template EnemyTemplate(string type) =>
-        new(type, new ObjectSpec(type) { Tag = Tags.Enemy }
+        new(type, new ObjectDef(type) { Tag = Tags.Enemy }
             .With<EnemyManager>(e =>
             {
                 e.chooseEnemyType = type;
@@ -88,10 +88,10 @@ internal sealed class SpawnerLevel : IDisposable
                 Spawns.Add(new Spawn(TypeOf(clone), forItamem, Test.Engine.Time.Time, clone));
     }
 
-    private static ObjectSpec Points(string name, int count, float y)
+    private static ObjectDef Points(string name, int count, float y)
     {
-        var parent = new ObjectSpec(name);
-        for (var i = 0; i < count; i++) parent.Child(new ObjectSpec($"{name}_{i}") { Position = new Vector3(i + 1, y, 0) });
+        var parent = new ObjectDef(name);
+        for (var i = 0; i < count; i++) parent.Child(new ObjectDef($"{name}_{i}") { Position = new Vector3(i + 1, y, 0) });
         return parent;
     }
 

@@ -26,10 +26,10 @@ public sealed class AnimationTrackTests
             .State("Enter", enter)
             .Transition("Hidden", "Enter", when: ["goHealthBarSlider"])
             .Build();
-        var spec = new ObjectSpec("ItamemHealthBar_slider").Child(new ObjectSpec("Frame")
-            .Child(new ObjectSpec("Bar").With<SpriteRenderer>(s => s.Color = new Color(1, 0, 0, 0.25f)))
-            .Child(new ObjectSpec("Glow") { Active = false }));
-        var rig = new AnimatorRig(controller, spec);
+        var def = new ObjectDef("ItamemHealthBar_slider").Child(new ObjectDef("Frame")
+            .Child(new ObjectDef("Bar").With<SpriteRenderer>(s => s.Color = new Color(1, 0, 0, 0.25f)))
+            .Child(new ObjectDef("Glow") { Active = false }));
+        var rig = new AnimatorRig(controller, def);
         rig.Animator.SetTrigger("goHealthBarSlider");
         rig.Frames(1); // enters the state at its time 0
         return rig;

@@ -12,13 +12,13 @@ namespace Tarvelin.Platform.Tests.Animation;
 /// </summary>
 internal sealed class AnimatorRig : IDisposable
 {
-    public AnimatorRig(AnimatorController controller, ObjectSpec? spec = null)
+    public AnimatorRig(AnimatorController controller, ObjectDef? def = null)
     {
         Test = new TestEngine();
         Test.LoadEmpty();
-        spec ??= new ObjectSpec("Hero");
-        spec.With<SpriteRenderer>().With<Animator>(a => a.Controller = controller).With<StateProbe>();
-        Object = Test.Scene.Build(spec);
+        def ??= new ObjectDef("Hero");
+        def.With<SpriteRenderer>().With<Animator>(a => a.Controller = controller).With<StateProbe>();
+        Object = Test.Scene.Build(def);
         Animator = Object.GetComponent<Animator>()!;
         Probe = Object.GetComponent<StateProbe>()!;
     }

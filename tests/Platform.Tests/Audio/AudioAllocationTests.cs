@@ -13,7 +13,7 @@ public sealed class AudioAllocationTests
         using var test = new TestEngine();
         test.LoadEmpty();
         var clip = new AudioClip("akShot", "sounds/ak.wav");
-        var player = test.Scene.Build(new ObjectSpec("akSoundFeedbacks").With<FeedbackPlayer>(p => p.Effects =
+        var player = test.Scene.Build(new ObjectDef("akSoundFeedbacks").With<FeedbackPlayer>(p => p.Effects =
         [
             new FeedbackEffect { Kind = FeedbackEffectKind.Sound, Clip = clip, PitchMin = 0.9f, PitchMax = 1.1f },
             new FeedbackEffect { Kind = FeedbackEffectKind.MusicLoop, Clip = clip },

@@ -9,7 +9,7 @@ public sealed class FeedbackPlayerTests
     private static readonly AudioClip Music = new("levelMusic", "sounds/level.wav", loop: true);
 
     private static FeedbackPlayer Player(TestEngine test, string name, params FeedbackEffect[] effects) =>
-        test.Scene.Build(new ObjectSpec(name).With<FeedbackPlayer>(p => p.Effects = [.. effects])).GetComponent<FeedbackPlayer>()!;
+        test.Scene.Build(new ObjectDef(name).With<FeedbackPlayer>(p => p.Effects = [.. effects])).GetComponent<FeedbackPlayer>()!;
 
     [Fact]
     public void Playing_records_its_sound_with_the_clip_and_effect_volumes_and_a_pitch_from_the_range()
@@ -78,7 +78,7 @@ public sealed class FeedbackPlayerTests
         using var test = new TestEngine();
         test.LoadEmpty();
         var audio = test.Engine.Audio;
-        var music = test.Scene.Build(new ObjectSpec("MenuMusic").With<FeedbackPlayer>(p =>
+        var music = test.Scene.Build(new ObjectDef("MenuMusic").With<FeedbackPlayer>(p =>
         {
             p.Effects = [new FeedbackEffect { Kind = FeedbackEffectKind.MusicLoop, Clip = Music, Group = AudioGroup.Music }];
             p.PlayOnEnable = playOnEnable;

@@ -89,16 +89,16 @@ public sealed class SceneFileTests
     [Fact]
     public void A_scene_can_be_built_in_code_with_the_same_builder()
     {
-        var template = new Template("Crate", new ObjectSpec().With<Counter>(c => c.value = 1)
-            .Child(new ObjectSpec("Lid").With<Marker>()));
-        var spec = new SceneSpec("Code");
-        spec.Add(ObjectSpec.Instance(template, "Crate1")
+        var template = new Template("Crate", new ObjectDef().With<Counter>(c => c.value = 1)
+            .Child(new ObjectDef("Lid").With<Marker>()));
+        var def = new SceneDef("Code");
+        def.Add(ObjectDef.Instance(template, "Crate1")
             .At(3, 4)
             .Override<Counter>(c => c.value = 7)
             .Override<Marker>(_ => { }, "Lid"));
 
         using var test = new TestEngine();
-        var crate = test.Load(spec).Find("Crate1")!;
+        var crate = test.Load(def).Find("Crate1")!;
         Assert.Equal(7, crate.GetComponent<Counter>()!.value);
         Assert.Equal(new Vector3(3, 4, 0), crate.Transform.Position);
         Assert.Equal("Lid", crate.Transform.GetChild(0).Name);

@@ -28,9 +28,9 @@ public sealed class StateDumpTests
         var registry = TestKinds.Registry();
         registry.Register<Faulty>();
         using var test = new TestEngine(new EngineOptions { Components = registry });
-        var template = new Template("Shot", new ObjectSpec());
-        var spec = new SceneSpec("Dumped");
-        spec.Add(new ObjectSpec("Holder") { Tag = "Player", Layer = 3, Rotation = new Vector3(0, 0, 90) }
+        var template = new Template("Shot", new ObjectDef());
+        var def = new SceneDef("Dumped");
+        def.Add(new ObjectDef("Holder") { Tag = "Player", Layer = 3, Rotation = new Vector3(0, 0, 90) }
             .With<Fields>((f, ctx) =>
             {
                 f.target = ctx.Resolve("Holder/Child");
@@ -42,8 +42,8 @@ public sealed class StateDumpTests
             })
             .With<Faulty>()
             .With<Counter>().With<Counter>(c => c.value = 2)
-            .Child(new ObjectSpec("Child") { Active = false, Position = new Vector3(1, 0, 0) }.With<Marker>()));
-        test.Load(spec);
+            .Child(new ObjectDef("Child") { Active = false, Position = new Vector3(1, 0, 0) }.With<Marker>()));
+        test.Load(def);
         test.Engine.Store.SetInt("level", 3);
         test.Engine.Store.SetFloat("volume", 0.5f);
         test.Frames(2);

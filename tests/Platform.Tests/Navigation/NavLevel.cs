@@ -10,12 +10,12 @@ internal sealed class NavLevel : IDisposable
 {
     public const int WallLayer = 6;
 
-    private readonly SceneSpec _spec = new("NavLevel");
+    private readonly SceneDef _spec = new("NavLevel");
     private readonly List<Bounds2> _walls = new();
 
     public NavLevel(Vector2 min, Vector2 max, float cellSize = 0.25f, float agentRadius = 0.3f)
     {
-        _spec.Add(new ObjectSpec("NavigationGrid").With<NavGrid>(g =>
+        _spec.Add(new ObjectDef("NavigationGrid").With<NavGrid>(g =>
         {
             g.Min = min;
             g.Max = max;
@@ -35,12 +35,12 @@ internal sealed class NavLevel : IDisposable
     public NavGrid Grid => Test.Scene.FindFirst<NavGrid>()!;
 
     /// <summary>A static wall on the wall layer: centre and size.</summary>
-    public NavLevel Wall(float x, float y, float width, float height, int layer = WallLayer, Action<ObjectSpec>? more = null)
+    public NavLevel Wall(float x, float y, float width, float height, int layer = WallLayer, Action<ObjectDef>? more = null)
     {
-        var spec = new ObjectSpec($"Wall{_walls.Count}") { Layer = layer, Position = new Vector3(x, y, 0) }
+        var def = new ObjectDef($"Wall{_walls.Count}") { Layer = layer, Position = new Vector3(x, y, 0) }
             .With<BoxCollider>(c => c.Size = new Vector2(width, height));
-        more?.Invoke(spec);
-        _spec.Add(spec);
+        more?.Invoke(def);
+        _spec.Add(def);
         if (layer == WallLayer && more is null) _walls.Add(new Bounds2(new Vector2(x, y), new Vector2(width, height)));
         return this;
     }
@@ -48,7 +48,7 @@ internal sealed class NavLevel : IDisposable
     /// <summary>A door's navigation obstacle (no collider: the placeholder physics would not stop anyone anyway).</summary>
     public NavLevel Door(string name, float x, float y, float width, float height)
     {
-        _spec.Add(new ObjectSpec(name) { Position = new Vector3(x, y, 0) }
+        _spec.Add(new ObjectDef(name) { Position = new Vector3(x, y, 0) }
             .With<NavObstacle>(o => o.Size = new Vector2(width, height)));
         return this;
     }
@@ -56,11 +56,11 @@ internal sealed class NavLevel : IDisposable
     /// <summary>An agent on a dynamic body; with <paramref name="bodyRadius"/> the body is solid and bumps others.</summary>
     public NavLevel Agent(string name, float x, float y, Action<NavAgent>? configure = null, float bodyRadius = 0f)
     {
-        var spec = new ObjectSpec(name) { Position = new Vector3(x, y, 0) }
+        var def = new ObjectDef(name) { Position = new Vector3(x, y, 0) }
             .With<RigidBody>(b => b.Constraints = BodyConstraints.FreezeRotation)
             .With<NavAgent>(a => configure?.Invoke(a));
-        if (bodyRadius > 0f) spec.With<CircleCollider>(c => c.Radius = bodyRadius);
-        _spec.Add(spec);
+        if (bodyRadius > 0f) def.With<CircleCollider>(c => c.Radius = bodyRadius);
+        _spec.Add(def);
         return this;
     }
 

@@ -67,7 +67,7 @@ public sealed class StaticQueryTests
     {
         using var test = Crowd(out var scene);
         var mask = LayerMask.Of(Wall, Player);
-        var runner = scene.Build(new ObjectSpec("Runner") { Layer = Player, Position = new Vector3(2, 1, 0) }
+        var runner = scene.Build(new ObjectDef("Runner") { Layer = Player, Position = new Vector3(2, 1, 0) }
             .With<CircleCollider>(c => c.Radius = 0.3f)
             .With<RigidBody>(b => b.BodyType = BodyType.Static));
         var body = runner.GetComponent<RigidBody>()!;

@@ -9,14 +9,14 @@ public sealed class CameraTests
     private static (TestEngine Test, SceneObject Player, SceneObject PlayerCamera, SceneObject BossCamera) Arena()
     {
         var test = new TestEngine();
-        var scene = new SceneSpec("Arena");
-        scene.Add(new ObjectSpec("Player") { Position = new Vector3(3, 4, 0) });
-        scene.Add(new ObjectSpec("PlayerCamera").With<Camera>((c, ctx) =>
+        var scene = new SceneDef("Arena");
+        scene.Add(new ObjectDef("Player") { Position = new Vector3(3, 4, 0) });
+        scene.Add(new ObjectDef("PlayerCamera").With<Camera>((c, ctx) =>
         {
             c.Follow = ctx.TryResolve("Player")!.Transform;
             c.FollowOffset = new Vector2(0, 1);
         }));
-        scene.Add(new ObjectSpec("BossCamera") { Active = false, Position = new Vector3(20, 0, -10) }.With<Camera>(c => c.OrthographicSize = 9));
+        scene.Add(new ObjectDef("BossCamera") { Active = false, Position = new Vector3(20, 0, -10) }.With<Camera>(c => c.OrthographicSize = 9));
         test.Load(scene);
         return (test, test.Scene.Find("Player")!, test.Scene.Find("PlayerCamera")!,
             test.Scene.FindIncludingInactive("BossCamera")!);

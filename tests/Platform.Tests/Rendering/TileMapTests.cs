@@ -13,8 +13,8 @@ public sealed class TileMapTests
 
     private static TileMap Build(TestEngine test, params string[] rows)
     {
-        var spec = new SceneSpec("Map");
-        spec.Add(new ObjectSpec("Level") { Position = new Vector3(10, 20, 0) }.With<TileMap>(m =>
+        var def = new SceneDef("Map");
+        def.Add(new ObjectDef("Level") { Position = new Vector3(10, 20, 0) }.With<TileMap>(m =>
         {
             m.Rows = rows.ToList();
             m.Palette =
@@ -23,7 +23,7 @@ public sealed class TileMapTests
                 new TileKind { Symbol = "#", Sprites = [WallTop], FaceSprites = [WallFace], Solid = true, Tag = "Wall", Layer = 6, Under = "." },
             ];
         }));
-        test.Load(spec);
+        test.Load(def);
         return test.Scene.Find("Level")!.GetComponent<TileMap>()!;
     }
 

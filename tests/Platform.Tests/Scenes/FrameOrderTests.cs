@@ -6,12 +6,12 @@ namespace Tarvelin.Platform.Tests.Scenes;
 
 public sealed class FrameOrderTests
 {
-    private static SceneSpec TwoObjectScene(List<string> journal, string name = "Order")
+    private static SceneDef TwoObjectScene(List<string> journal, string name = "Order")
     {
-        var spec = new SceneSpec(name);
-        spec.Add(new ObjectSpec("A").With<Recorder>(r => r.Journal = journal));
-        spec.Add(new ObjectSpec("B").With<Recorder>(r => r.Journal = journal));
-        return spec;
+        var def = new SceneDef(name);
+        def.Add(new ObjectDef("A").With<Recorder>(r => r.Journal = journal));
+        def.Add(new ObjectDef("B").With<Recorder>(r => r.Journal = journal));
+        return def;
     }
 
     [Fact]
@@ -34,8 +34,8 @@ public sealed class FrameOrderTests
     {
         using var test = new TestEngine();
         var journal = new List<string>();
-        var spec = new SceneSpec("LookUps");
-        spec.Add(new ObjectSpec("Looker").With<Recorder>(r =>
+        var def = new SceneDef("LookUps");
+        def.Add(new ObjectDef("Looker").With<Recorder>(r =>
         {
             r.Journal = journal;
             r.OnCreateAction = self =>
@@ -47,9 +47,9 @@ public sealed class FrameOrderTests
                 journal.Add($"hidden:{scene.Find("Hidden") is not null}");
             };
         }));
-        spec.Add(new ObjectSpec("Later") { Tag = "Goal" }.Child(new ObjectSpec("Child").With<Marker>()));
-        spec.Add(new ObjectSpec("Hidden") { Active = false }.With<Recorder>(r => r.Journal = journal));
-        test.Load(spec);
+        def.Add(new ObjectDef("Later") { Tag = "Goal" }.Child(new ObjectDef("Child").With<Marker>()));
+        def.Add(new ObjectDef("Hidden") { Active = false }.With<Recorder>(r => r.Journal = journal));
+        test.Load(def);
 
         Assert.Equal(["Looker:create", "name:True", "tag:True", "kind:True", "hidden:False", "Looker:enable"], journal);
         Assert.False(test.Scene.FindIncludingInactive("Hidden")!.ActiveInHierarchy);
@@ -60,10 +60,10 @@ public sealed class FrameOrderTests
     {
         using var test = new TestEngine();
         var journal = new List<string>();
-        var template = new Template("Shot", new ObjectSpec("Shot").With<Recorder>(r => r.Journal = journal));
-        var spec = new SceneSpec("Clones");
+        var template = new Template("Shot", new ObjectDef("Shot").With<Recorder>(r => r.Journal = journal));
+        var def = new SceneDef("Clones");
         var fired = false;
-        spec.Add(new ObjectSpec("Gun").With<Recorder>(r =>
+        def.Add(new ObjectDef("Gun").With<Recorder>(r =>
         {
             r.Journal = journal;
             r.OnUpdateAction = self =>
@@ -73,7 +73,7 @@ public sealed class FrameOrderTests
                 self.Scene.Instantiate(template, new Vector3(1, 2, 0), Quaternion.Identity);
             };
         }));
-        test.Load(spec);
+        test.Load(def);
         test.Frames(3);
 
         Assert.Equal(
@@ -125,8 +125,8 @@ public sealed class FrameOrderTests
         using var test = new TestEngine();
         var journal = new List<string>();
         test.Engine.Content.AddScene(TwoObjectScene(journal, "First"));
-        var second = new SceneSpec("Second");
-        second.Add(new ObjectSpec("C").With<Recorder>(r => r.Journal = journal));
+        var second = new SceneDef("Second");
+        second.Add(new ObjectDef("C").With<Recorder>(r => r.Journal = journal));
         test.Engine.Content.AddScene(second);
         test.Engine.Scenes.LoadNow("First");
         test.Frames(1);
@@ -166,9 +166,9 @@ public sealed class FrameOrderTests
     {
         using var test = new TestEngine();
         var journal = new List<string>();
-        var spec = new SceneSpec("Hidden");
-        spec.Add(new ObjectSpec("Panel") { Active = false }.With<Recorder>(r => r.Journal = journal));
-        test.Load(spec);
+        var def = new SceneDef("Hidden");
+        def.Add(new ObjectDef("Panel") { Active = false }.With<Recorder>(r => r.Journal = journal));
+        test.Load(def);
         test.Frames(2);
         Assert.Empty(journal);
         Assert.Null(test.Scene.Find("Panel"));
@@ -224,7 +224,7 @@ public sealed class FrameOrderTests
     {
         using var test = new TestEngine();
         test.LoadEmpty();
-        var made = test.Scene.Instantiate(new Template(template, new ObjectSpec("Root")), Vector3.Zero, Quaternion.Identity);
+        var made = test.Scene.Instantiate(new Template(template, new ObjectDef("Root")), Vector3.Zero, Quaternion.Identity);
         Assert.Equal(clone, made.Name);
     }
 
@@ -240,10 +240,10 @@ public sealed class FrameOrderTests
     public void A_creation_hook_finds_objects_built_after_its_own_in_the_same_scene()
     {
         using var test = new TestEngine();
-        var spec = new SceneSpec("Lookups");
-        spec.Add(new ObjectSpec("Player").With<Seeker>(s => s.Looking = "HealthBar"));
-        spec.Add(new ObjectSpec("HUD").Child(new ObjectSpec("HealthBar")));
-        test.Load(spec);
+        var def = new SceneDef("Lookups");
+        def.Add(new ObjectDef("Player").With<Seeker>(s => s.Looking = "HealthBar"));
+        def.Add(new ObjectDef("HUD").Child(new ObjectDef("HealthBar")));
+        test.Load(def);
 
         Assert.Equal("HealthBar", test.Scene.Find("Player")!.GetComponent<Seeker>()!.Found?.Name);
     }

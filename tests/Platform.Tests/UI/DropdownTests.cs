@@ -46,7 +46,7 @@ public sealed class DropdownTests
     [Fact]
     public void Content_may_give_the_value_before_the_options()
     {
-        using var ui = new UiFixture(new ObjectSpec("Quality").With<Dropdown>(d =>
+        using var ui = new UiFixture(new ObjectDef("Quality").With<Dropdown>(d =>
         {
             d.Value = 1;
             d.Options = ["HIGH", "MEDIUM", "LOW"];

@@ -45,32 +45,32 @@ public sealed class LayoutTests
     [Fact]
     public void A_widget_without_a_rectangle_anywhere_above_it_covers_the_screen_but_catches_no_pointer()
     {
-        using var ui = new UiFixture(new ObjectSpec("loose").With<Button>());
+        using var ui = new UiFixture(new ObjectDef("loose").With<Button>());
         var button = ui.Get<Button>("loose");
 
         Assert.Equal(new Rect(0, 0, 1280, 720), button.ScreenRect);
         Assert.Null(ui.Engine.UI.TargetAt(new Vector2(640, 360)));
     }
 
-    private static ObjectSpec[] Screen() =>
+    private static ObjectDef[] Screen() =>
     [
         Fixed("centred", anchor: new(0.5f, 0.5f), pivot: new(0.5f, 0.5f), position: Vector2.Zero, size: new(200, 100)),
         Fixed("bottomLeft", anchor: new(0, 1), pivot: new(0, 1), position: new(40, -40), size: new(160, 160)),
-        new ObjectSpec("topBar")
+        new ObjectDef("topBar")
             .With<UiRect>(r => Stretch(r, new(0, 0), new(1, 0), pivot: new(0.5f, 0), size: new(0, 80)))
-            .Child(new ObjectSpec("inset")
+            .Child(new ObjectDef("inset")
                 .With<UiRect>(r => Stretch(r, Vector2.Zero, Vector2.One, pivot: new(0.5f, 0.5f), size: new(-20, -20)))
-                .Child(new ObjectSpec("label").With<Text>())),
+                .Child(new ObjectDef("label").With<Text>())),
         // Scaled to half about its centre, as an opening animation would leave it halfway.
         Fixed("popup", anchor: new(0.5f, 0.5f), pivot: new(0.5f, 0.5f), position: Vector2.Zero, size: new(400, 200), scale: 0.5f)
             .Child(Fixed("button", anchor: new(0.5f, 0.5f), pivot: new(0.5f, 0.5f), position: Vector2.Zero, size: new(100, 60)))
             .Child(Fixed("corner", anchor: new(0, 0), pivot: new(0, 0), position: new(20, 30), size: new(40, 40))),
     ];
 
-    private static ObjectSpec Fixed(string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, float scale = 1f)
+    private static ObjectDef Fixed(string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, float scale = 1f)
     {
-        var spec = new ObjectSpec(name) { Scale = new Vector3(scale, scale, 1) };
-        return spec.With<UiRect>(r =>
+        var def = new ObjectDef(name) { Scale = new Vector3(scale, scale, 1) };
+        return def.With<UiRect>(r =>
         {
             r.AnchorMin = r.AnchorMax = anchor;
             r.Pivot = pivot;

@@ -15,7 +15,7 @@ public sealed class SliderTests
     [InlineData(0f, 10f, true, 12.4f, 10f)]
     public void The_value_setter_keeps_the_value_within_the_range(float min, float max, bool wholeNumbers, float written, float expected)
     {
-        using var ui = new UiFixture(new ObjectSpec("Bar").With<Slider>(s =>
+        using var ui = new UiFixture(new ObjectDef("Bar").With<Slider>(s =>
         {
             s.Min = min;
             s.Max = max;
@@ -31,7 +31,7 @@ public sealed class SliderTests
     [Fact]
     public void Changing_the_range_after_the_value_clamps_the_value_and_reports_the_change()
     {
-        using var ui = new UiFixture(new ObjectSpec("Bar").With<Slider>(s => s.Max = 100f));
+        using var ui = new UiFixture(new ObjectDef("Bar").With<Slider>(s => s.Max = 100f));
         var slider = ui.Get<Slider>("Bar");
         slider.Value = 80f;
         var changes = new List<float>();
@@ -48,7 +48,7 @@ public sealed class SliderTests
     [Fact]
     public void Content_may_give_the_value_before_the_range()
     {
-        using var ui = new UiFixture(new ObjectSpec("HealthBar_slider").With<Slider>(s =>
+        using var ui = new UiFixture(new ObjectDef("HealthBar_slider").With<Slider>(s =>
         {
             s.Value = 75f;
             s.Max = 100f;
@@ -60,7 +60,7 @@ public sealed class SliderTests
     [Fact]
     public void Writing_the_same_value_again_raises_no_change()
     {
-        using var ui = new UiFixture(new ObjectSpec("Bar").With<Slider>());
+        using var ui = new UiFixture(new ObjectDef("Bar").With<Slider>());
         var slider = ui.Get<Slider>("Bar");
         var changes = 0;
         slider.OnValueChanged.AddListener(_ => changes++);

@@ -12,11 +12,11 @@ public sealed class UiAllocationTests
     public void Dispatching_a_held_pointer_over_widgets_allocates_nothing()
     {
         using var test = new TestEngine();
-        var spec = new SceneSpec("Hud");
+        var def = new SceneDef("Hud");
         for (var i = 0; i < 20; i++)
-            spec.Add(new ObjectSpec($"Button{i}").With<UiRect>(r => r.AnchoredPosition = new Vector2(i * 10, 0)).With<Button>().With<Image>());
-        spec.Add(new ObjectSpec("Joystick").With<UiRect>(r => r.Size = new Vector2(300, 300)).With<Joystick>());
-        test.Load(spec);
+            def.Add(new ObjectDef($"Button{i}").With<UiRect>(r => r.AnchoredPosition = new Vector2(i * 10, 0)).With<Button>().With<Image>());
+        def.Add(new ObjectDef("Joystick").With<UiRect>(r => r.Size = new Vector2(300, 300)).With<Joystick>());
+        test.Load(def);
         test.Frames(1);
         var input = test.Engine.Input;
         input.PressPointer(new Vector2(640, 360));

@@ -6,8 +6,8 @@ using Tarvelin.Platform.UI;
 namespace Tarvelin.Platform.Tests.UI;
 
 /// <summary>
-/// A headless engine with a scene of widgets and a pointer driven one frame at a time. Widget specs
-/// place rectangles by their top-left corner in reference pixels, so at 1280 × 720 a spec's numbers
+/// A headless engine with a scene of widgets and a pointer driven one frame at a time. Widget definitions
+/// place rectangles by their top-left corner in reference pixels, so at 1280 × 720 a definition's numbers
 /// are its screen rectangle.
 /// </summary>
 internal sealed class UiFixture : IDisposable
@@ -15,12 +15,12 @@ internal sealed class UiFixture : IDisposable
     private readonly TestEngine _test = new();
     private readonly FrameInput _input = new();
 
-    public UiFixture(params ObjectSpec[] roots)
+    public UiFixture(params ObjectDef[] roots)
     {
         Engine.Input.Sources.Add(_input);
-        var spec = new SceneSpec("Ui");
-        foreach (var root in roots) spec.Add(root);
-        _test.Load(spec);
+        var def = new SceneDef("Ui");
+        foreach (var root in roots) def.Add(root);
+        _test.Load(def);
         _test.Frames(1);
     }
 
@@ -31,8 +31,8 @@ internal sealed class UiFixture : IDisposable
     public Tarvelin.Platform.Device.MemoryLogSink LogLines => _test.LogLines;
 
     /// <summary>An object with a UiRect whose top-left corner is at (x, y).</summary>
-    public static ObjectSpec At(string name, float x, float y, float width, float height) =>
-        new ObjectSpec(name).With<UiRect>(r =>
+    public static ObjectDef At(string name, float x, float y, float width, float height) =>
+        new ObjectDef(name).With<UiRect>(r =>
         {
             r.AnchorMin = r.AnchorMax = r.Pivot = Vector2.Zero;
             r.AnchoredPosition = new Vector2(x, y);

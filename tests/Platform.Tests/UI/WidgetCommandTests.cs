@@ -96,16 +96,16 @@ public sealed class WidgetCommandTests
     [Fact]
     public void Listeners_named_in_content_are_bound_at_creation_before_listeners_added_in_code()
     {
-        var menu = new ObjectSpec("Menu").With<MenuStub>();
+        var menu = new ObjectDef("Menu").With<MenuStub>();
         var play = At("PlayButton", 0, 0, 100, 100).With<Button>((b, ctx) =>
             b.OnClickCalls = [new UiCall { Target = ctx.Resolve("Menu"), Method = nameof(MenuStub.Play) }]);
-        var volume = new ObjectSpec("MusicSlider").With<Slider>((s, ctx) =>
+        var volume = new ObjectDef("MusicSlider").With<Slider>((s, ctx) =>
             s.OnValueChangedCalls =
             [
                 new UiCall { Target = ctx.Resolve("Menu"), Method = nameof(MenuStub.SetMusicVolume) },
                 new UiCall { Target = ctx.Resolve("Menu"), Method = nameof(MenuStub.Volume) },
             ]);
-        var broken = new ObjectSpec("Broken").With<Button>((b, ctx) =>
+        var broken = new ObjectDef("Broken").With<Button>((b, ctx) =>
             b.OnClickCalls = [new UiCall { Target = ctx.Resolve("Menu"), Method = "NoSuchMethod" }]);
         using var ui = new UiFixture(menu, play, volume, broken);
         var stub = ui.Get<MenuStub>("Menu");

@@ -6,7 +6,7 @@ namespace Tarvelin.Platform.Tests.UI;
 
 public sealed class WidgetOrderTests
 {
-    public static TheoryData<string?, string?, ObjectSpec[]> Stacks => new()
+    public static TheoryData<string?, string?, ObjectDef[]> Stacks => new()
     {
         // clicked, hovered object, widgets
         // later sibling over earlier
@@ -29,7 +29,7 @@ public sealed class WidgetOrderTests
 
     [Theory]
     [MemberData(nameof(Stacks))]
-    public void The_topmost_widget_under_the_pointer_takes_the_press(string? clicked, string? hovered, ObjectSpec[] roots)
+    public void The_topmost_widget_under_the_pointer_takes_the_press(string? clicked, string? hovered, ObjectDef[] roots)
     {
         using var ui = new UiFixture(roots);
         var clicks = new List<string>();

@@ -7,9 +7,9 @@ namespace Tarvelin.Platform.Scenes;
 /// setters, and its children. With <see cref="Template"/> set, the object is an instance of that
 /// template and every other setting here overrides or extends it.
 /// </summary>
-public sealed class ObjectSpec
+public sealed class ObjectDef
 {
-    public ObjectSpec(string? name = null) => Name = name;
+    public ObjectDef(string? name = null) => Name = name;
 
     /// <summary>Object name; for a template instance, null keeps the template's name.</summary>
     public string? Name { get; set; }
@@ -32,42 +32,42 @@ public sealed class ObjectSpec
     public Template? Template { get; set; }
 
     /// <summary>Components to add to the object.</summary>
-    public List<ComponentSpec> Components { get; } = new();
+    public List<ComponentDef> Components { get; } = new();
 
     /// <summary>
     /// Field values applied to components the template already has, each found by the component's type
-    /// on the object at <see cref="ComponentSpec.TargetPath"/> inside the instance.
+    /// on the object at <see cref="ComponentDef.TargetPath"/> inside the instance.
     /// </summary>
-    public List<ComponentSpec> Overrides { get; } = new();
+    public List<ComponentDef> Overrides { get; } = new();
 
-    public List<ObjectSpec> Children { get; } = new();
+    public List<ObjectDef> Children { get; } = new();
 
     /// <summary>The content file this description came from, for messages.</summary>
     public string? SourceFile { get; set; }
 
-    /// <summary>Adds a component with an optional setter; returns this spec for chaining.</summary>
-    public ObjectSpec With<T>(Action<T>? configure = null) where T : Component, new()
+    /// <summary>Adds a component with an optional setter; returns this definition for chaining.</summary>
+    public ObjectDef With<T>(Action<T>? configure = null) where T : Component, new()
     {
-        var spec = ComponentSpec.For<T>();
-        if (configure is not null) spec.Setters.Add((c, _) => configure((T)c));
-        Components.Add(spec);
+        var def = ComponentDef.For<T>();
+        if (configure is not null) def.Setters.Add((c, _) => configure((T)c));
+        Components.Add(def);
         return this;
     }
 
     /// <summary>Adds a component whose setter can resolve references through the build context.</summary>
-    public ObjectSpec With<T>(Action<T, BuildContext> configure) where T : Component, new()
+    public ObjectDef With<T>(Action<T, BuildContext> configure) where T : Component, new()
     {
-        var spec = ComponentSpec.For<T>();
-        spec.Setters.Add((c, ctx) => configure((T)c, ctx));
-        Components.Add(spec);
+        var def = ComponentDef.For<T>();
+        def.Setters.Add((c, ctx) => configure((T)c, ctx));
+        Components.Add(def);
         return this;
     }
 
     /// <summary>An instance of <paramref name="template"/>, named <paramref name="name"/> or after the template.</summary>
-    public static ObjectSpec Instance(Template template, string? name = null) => new(name) { Template = template };
+    public static ObjectDef Instance(Template template, string? name = null) => new(name) { Template = template };
 
-    /// <summary>Sets the local position; returns this spec for chaining.</summary>
-    public ObjectSpec At(float x, float y, float z = 0f)
+    /// <summary>Sets the local position; returns this definition for chaining.</summary>
+    public ObjectDef At(float x, float y, float z = 0f)
     {
         Position = new Vector3(x, y, z);
         return this;
@@ -75,21 +75,21 @@ public sealed class ObjectSpec
 
     /// <summary>
     /// Changes a component that the template instance already has, on its root or on the object at
-    /// <paramref name="path"/> inside it; returns this spec for chaining.
+    /// <paramref name="path"/> inside it; returns this definition for chaining.
     /// </summary>
-    public ObjectSpec Override<T>(Action<T> configure, string path = "") where T : Component
+    public ObjectDef Override<T>(Action<T> configure, string path = "") where T : Component
     {
-        var spec = new ComponentSpec(typeof(T), static () => throw new InvalidOperationException("An override changes an existing component."))
+        var def = new ComponentDef(typeof(T), static () => throw new InvalidOperationException("An override changes an existing component."))
         {
             TargetPath = path,
         };
-        spec.Setters.Add((c, _) => configure((T)c));
-        Overrides.Add(spec);
+        def.Setters.Add((c, _) => configure((T)c));
+        Overrides.Add(def);
         return this;
     }
 
-    /// <summary>Adds a child; returns this spec for chaining.</summary>
-    public ObjectSpec Child(ObjectSpec child)
+    /// <summary>Adds a child; returns this definition for chaining.</summary>
+    public ObjectDef Child(ObjectDef child)
     {
         Children.Add(child);
         return this;

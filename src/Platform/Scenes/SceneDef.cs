@@ -1,9 +1,9 @@
 namespace Tarvelin.Platform.Scenes;
 
 /// <summary>Description of a whole scene: its name and its root objects, built in order on load.</summary>
-public sealed class SceneSpec
+public sealed class SceneDef
 {
-    public SceneSpec(string name, string? sourceFile = null)
+    public SceneDef(string name, string? sourceFile = null)
     {
         Name = name;
         SourceFile = sourceFile;
@@ -13,10 +13,10 @@ public sealed class SceneSpec
 
     public string? SourceFile { get; }
 
-    public List<ObjectSpec> Roots { get; } = new();
+    public List<ObjectDef> Roots { get; } = new();
 
     /// <summary>Adds a root object; returns it for further set-up.</summary>
-    public ObjectSpec Add(ObjectSpec root)
+    public ObjectDef Add(ObjectDef root)
     {
         Roots.Add(root);
         return root;

@@ -4,9 +4,9 @@ namespace Tarvelin.Platform.Scenes;
 public delegate void FieldSetter(Component component, BuildContext context);
 
 /// <summary>A component to add (or, as an override, to change) with the field setters to run on it.</summary>
-public sealed class ComponentSpec
+public sealed class ComponentDef
 {
-    public ComponentSpec(Type type, Func<Component> create)
+    public ComponentDef(Type type, Func<Component> create)
     {
         Type = type;
         Create = create;
@@ -24,7 +24,7 @@ public sealed class ComponentSpec
     /// <summary>Run in order, after the whole tree exists, so they may refer to any object of it.</summary>
     public List<FieldSetter> Setters { get; } = new();
 
-    public static ComponentSpec For<T>() where T : Component, new() => new(typeof(T), static () => new T());
+    public static ComponentDef For<T>() where T : Component, new() => new(typeof(T), static () => new T());
 
     public override string ToString() => Type.Name;
 }
