@@ -198,6 +198,31 @@ public sealed class BossLevelTests
         Assert.Empty(run.Problems);
     }
 
+    /// <summary>
+    /// boss_lvl3_win.jsonl plays the final level from its start as a player would: the grenade launcher
+    /// and the heavy machine gun from the armory, the hall's guard, the chest by the corridor, then the
+    /// throne room, circling Hayusebe with bursts and grenades through both stages, and the elevator.
+    /// </summary>
+    [Fact]
+    public void The_final_boss_level_is_won_by_a_scripted_player_from_its_start()
+    {
+        using var run = new BossRun(Lvl3, "boss_lvl3_win");
+        var winPanel = run.Find("WinPanel");
+        var boss = run.Get<HayusebeFinalBossController>(ObjectNames.HayusebeFinalBoss);
+        var elevator = run.Find(ObjectNames.HayusebeElevatorCollider);
+
+        var fight = run.RunUntil(() => boss.isPlayerInside, 600, "the fight's start");
+        var stageTwo = run.RunUntil(() => boss.secondStageStarted, 1200, "Hayusebe's second stage");
+        var death = run.RunUntil(() => boss.amIDeath, 1500, "Hayusebe's death");
+        Assert.False(elevator.Exists());
+        run.RunUntil(() => winPanel.ActiveSelf, 600, "the win panel");
+
+        Assert.True(fight < stageTwo && stageTwo < death);
+        Assert.InRange(run.Player.Transform.Position.Y, 8f, 9.5f);
+        Assert.False(run.Player.onceAmIDeath);
+        Assert.Empty(run.Problems);
+    }
+
     [Fact]
     public void Hayusebe_walks_its_loop_out_of_reach_until_the_player_steps_into_the_throne_room()
     {
