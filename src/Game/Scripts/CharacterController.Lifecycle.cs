@@ -191,20 +191,7 @@ public sealed partial class CharacterController : IDebugDrawn
                 characterFreezeCount += DeltaTime;
             }
 
-            var animator = myAnimator!;
-            if (previouslyDirection)
-            {
-                animator.SetBool(AnimatorParams.LeftHitBool, false);
-                animator.SetBool(AnimatorParams.LeftWalkingBool, false);
-                animator.SetBool(AnimatorParams.LeftIdleBool, true);
-            }
-            else
-            {
-                animator.SetBool(AnimatorParams.RightHitBool, false);
-                animator.SetBool(AnimatorParams.RightWalkingBool, false);
-                animator.SetBool(AnimatorParams.RightIdleBool, true);
-            }
-
+            FacingAnimations.StandIdle(myAnimator!, previouslyDirection);
             joystick!.OnPointerUp(default);
             SetControlsInteractable(false);
             joystick.SceneObject.SetActive(false);

@@ -66,22 +66,4 @@ public sealed partial class HayusebeFinalBossController
         myAnimator?.SetBool(previouslyDirection ? AnimatorParams.LeftHitBool : AnimatorParams.RightHitBool, true);
         hayusebePreviouslyHealth = health;
     }
-
-    /// <summary>The boss stands idle on its facing side while its second stage begins.</summary>
-    private void StandStill()
-    {
-        if (myAnimator is not { } animator) return;
-        if (previouslyDirection)
-        {
-            animator.SetBool(AnimatorParams.LeftHitBool, false);
-            animator.SetBool(AnimatorParams.LeftWalkingBool, false);
-            animator.SetBool(AnimatorParams.LeftIdleBool, true);
-        }
-        else
-        {
-            animator.SetBool(AnimatorParams.RightHitBool, false);
-            animator.SetBool(AnimatorParams.RightWalkingBool, false);
-            animator.SetBool(AnimatorParams.RightIdleBool, true);
-        }
-    }
 }

@@ -123,7 +123,8 @@ public sealed partial class HayusebeFinalBossController : IDebugDrawn
             secondStageStarted = true;
             if (PlayerController is { } player) player.characterFreeze = true;
             agent.ResetPath();
-            StandStill();
+            // The boss stands idle on its facing side while its second stage begins.
+            if (myAnimator is { } animator) FacingAnimations.StandIdle(animator, previouslyDirection);
             hayusebeFreeze = true;
             StartSequence(HayusebeStageTwoEnumaEnumerator());
         }
