@@ -415,9 +415,9 @@ public sealed class BossLevelTests
         {
             _session = HostSession.Start(new RunOptions
             {
-                ContentDirectory = SandboxRun.ContentDirectory,
+                ContentDirectory = LevelRun.ContentDirectory,
                 Scene = scene,
-                InputFile = script is null ? null : Path.Combine(SandboxRun.ScriptsDirectory, script + ".jsonl"),
+                InputFile = script is null ? null : Path.Combine(LevelRun.ScriptsDirectory, script + ".jsonl"),
                 DataDirectory = _data,
             }, new GameSetup
             {

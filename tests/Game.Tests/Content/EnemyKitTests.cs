@@ -22,7 +22,7 @@ public sealed class EnemyKitTests : IDisposable
     private const string Yard = "EnemyYard";
     private static readonly string[] PlacedEnemies = [GameStrings.VadiKoruyucusu, GameStrings.CelikPence, GameStrings.SisMuhafizi];
 
-    private readonly SandboxRun _run = new(scene: Yard);
+    private readonly LevelRun _run = new(scene: Yard);
 
     private Scene Scene => _run.Engine.ActiveScene;
 
@@ -335,7 +335,7 @@ public sealed class EnemyKitTests : IDisposable
     [Fact]
     public void The_yard_script_shoots_the_warden_down_at_the_gate_and_the_guard_at_the_door_it_opened_and_their_guns_lie_where_they_fell()
     {
-        using var tour = new SandboxRun("yard", Yard);
+        using var tour = new LevelRun("yard", Yard);
         var warden = tour.Find(GameStrings.SisMuhafizi);
         var guard = tour.Find(GameStrings.VadiKoruyucusu);
         var door = tour.Get<DikKapi>("Door");

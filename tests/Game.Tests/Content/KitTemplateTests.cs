@@ -17,7 +17,7 @@ public sealed class KitTemplateTests : IDisposable
     /// <summary>An open spot of the exit hall, far from the player.</summary>
     private static readonly Vector3 Hall = new(8f, -8f, 0f);
 
-    private readonly SandboxRun _run = new();
+    private readonly LevelRun _run = new();
 
     private Scene Scene => _run.Engine.ActiveScene;
 
@@ -74,7 +74,7 @@ public sealed class KitTemplateTests : IDisposable
         // East across the hall to its wall at x = 18: about a second, well before its life time ends.
         var start = _run.Frame;
         _run.RunUntil(() => !bullet.Exists(), 120, "the bullet's end at the wall");
-        Assert.InRange((_run.Frame - start) * SandboxRun.Dt, 0.9f, 1.1f);
+        Assert.InRange((_run.Frame - start) * LevelRun.Dt, 0.9f, 1.1f);
     }
 
     [Fact]

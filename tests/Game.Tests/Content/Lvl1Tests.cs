@@ -60,9 +60,9 @@ public static class Lvl1Tests
             _data = dataDirectory ?? NewDataDirectory();
             _session = HostSession.Start(new RunOptions
             {
-                ContentDirectory = SandboxRun.ContentDirectory,
+                ContentDirectory = LevelRun.ContentDirectory,
                 Scene = Level,
-                InputFile = script is null ? null : Path.Combine(SandboxRun.ScriptsDirectory, script + ".jsonl"),
+                InputFile = script is null ? null : Path.Combine(LevelRun.ScriptsDirectory, script + ".jsonl"),
                 DataDirectory = _data,
             }, new GameSetup
             {

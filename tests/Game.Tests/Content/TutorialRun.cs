@@ -26,9 +26,9 @@ public sealed class TutorialRun : IDisposable
     {
         _session = HostSession.Start(new RunOptions
         {
-            ContentDirectory = SandboxRun.ContentDirectory,
+            ContentDirectory = LevelRun.ContentDirectory,
             Scene = World.SceneNames.TutorialScene,
-            InputFile = Path.Combine(SandboxRun.ScriptsDirectory, script + ".jsonl"),
+            InputFile = Path.Combine(LevelRun.ScriptsDirectory, script + ".jsonl"),
             DataDirectory = _data,
         }, new GameSetup
         {

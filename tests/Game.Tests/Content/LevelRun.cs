@@ -14,7 +14,7 @@ namespace Tarvelin.Game.Tests.Content;
 /// one frame at a time so a test can look at the game between frames. Each run has a data folder of
 /// its own, so the store starts empty.
 /// </summary>
-public sealed class SandboxRun : IDisposable
+public sealed class LevelRun : IDisposable
 {
     public const float Dt = HeadlessRunner.DefaultDeltaTime;
 
@@ -22,7 +22,7 @@ public sealed class SandboxRun : IDisposable
     private readonly HostSession _session;
     private bool _ended;
 
-    public SandboxRun(string? script = null, string scene = "Sandbox")
+    public LevelRun(string? script = null, string scene = "Sandbox")
     {
         _session = HostSession.Start(new RunOptions
         {
