@@ -13,7 +13,7 @@ public abstract class SandboxTimeline : IDisposable
 {
     private readonly List<SandboxFrame> _frames = new();
 
-    protected SandboxTimeline(string script) => Run = new LevelRun(script);
+    protected SandboxTimeline(string script) => Run = new LevelRun("Sandbox", script);
 
     public LevelRun Run { get; }
 
