@@ -1,14 +1,9 @@
 using System.Numerics;
 using Tarvelin.Game.Scripts;
 using Tarvelin.Game.World;
-using Tarvelin.Platform;
 using Tarvelin.Platform.Animation;
 using Tarvelin.Platform.Audio;
 using Tarvelin.Platform.Core;
-using Tarvelin.Platform.Device;
-using Tarvelin.Platform.Hosting;
-using Tarvelin.Platform.Input;
-using Tarvelin.Platform.Physics;
 using Tarvelin.Platform.Rendering;
 using Tarvelin.Platform.Scenes;
 using Tarvelin.Platform.UI;
@@ -26,6 +21,9 @@ public sealed class BossLevelTests
 {
     private const string Lvl2 = "lvl2", Lvl3 = "lvl3";
 
+    /// <summary>The slice of the game's build order around the boss levels (the scenes before them need not exist for these tests).</summary>
+    private static readonly string[] BuildOrder = [Lvl2, Lvl3, "Ending"];
+
     /// <summary>Inside the mini-boss's arena, a step past its gate, level with the boss.</summary>
     private static readonly Vector2 ItamemArenaEntry = new(-10f, 0f);
 
@@ -37,7 +35,7 @@ public sealed class BossLevelTests
     [InlineData(Lvl3)]
     public void A_boss_level_starts_with_the_players_camera_the_level_music_and_the_boss_screen_out_of_sight(string level)
     {
-        using var run = new BossRun(level);
+        using var run = Start(level);
         run.RunFor(0.5f);
 
         Assert.True(run.Find(PlayerCamera).ActiveSelf);
@@ -62,7 +60,7 @@ public sealed class BossLevelTests
     [InlineData(Lvl3)]
     public void Entering_the_arena_starts_the_fight_music_frames_bar_and_the_boss_camera(string level)
     {
-        using var run = new BossRun(level);
+        using var run = Start(level);
         run.RunFor(0.2f);
         run.MovePlayer(level == Lvl2 ? ItamemArenaEntry : ThroneEntry);
         run.RunFor(1f / 60f);
@@ -88,23 +86,23 @@ public sealed class BossLevelTests
     [Fact]
     public void Itamem_fires_bullets_and_grenades_at_the_player_in_its_arena()
     {
-        using var run = new BossRun(Lvl2);
+        using var run = Start(Lvl2);
         run.RunFor(0.2f);
         run.MovePlayer(new Vector2(-8f, 0f));
         var health = run.Get<Slider>(ObjectNames.HealthBarSlider);
 
-        var bullet = run.RunUntil(() => run.Live(CloneNames.GunBullet) > 0, 120, "a bullet of the boss");
+        var bullet = run.RunUntilWithin(() => run.Live(CloneNames.GunBullet) > 0, 120, "a bullet of the boss");
         run.RunFor(0.5f);
         Assert.True(health.Value < 100f, "the boss's bullets reach the player");
 
-        var grenade = run.RunUntil(() => run.Live(CloneNames.GranadeBulletForItamem) > 0, 400, "a grenade of the boss");
-        Assert.InRange((grenade - bullet) * BossRun.Dt, 4f, 5.5f);
+        var grenade = run.RunUntilWithin(() => run.Live(CloneNames.GranadeBulletForItamem) > 0, 400, "a grenade of the boss");
+        Assert.InRange((grenade - bullet) * LevelRun.Dt, 4f, 5.5f);
     }
 
     [Fact]
     public void Itamem_at_half_health_waves_drops_its_shield_and_calls_in_reinforcements_along_its_arena_loop()
     {
-        using var run = new BossRun(Lvl2);
+        using var run = Start(Lvl2);
         run.RunFor(0.2f);
         run.MovePlayer(ItamemArenaEntry);
         run.RunFor(0.5f);
@@ -131,7 +129,7 @@ public sealed class BossLevelTests
         Assert.False(run.Player.characterFreeze);
 
         // The first VadiKoruyucusu comes from a corner pad and walks the arena's loop.
-        run.RunUntil(() => spawner.spawnedEnemiesForItamem.Count > 0, 300, "a reinforcement");
+        run.RunUntilWithin(() => spawner.spawnedEnemiesForItamem.Count > 0, 300, "a reinforcement");
         var enemy = spawner.spawnedEnemiesForItamem[0];
         Assert.Equal("VadiKoruyucusu(Clone)", enemy.Name);
         Assert.Contains(spawner.randomPointsForItamem, pad => Vector2.Distance(pad.Position.XY(), enemy.Transform.Position.XY()) < 0.5f);
@@ -143,7 +141,7 @@ public sealed class BossLevelTests
     [Fact]
     public void Killing_Itamem_ends_the_fight_and_the_finish_behind_its_arena_wins_the_level()
     {
-        using var run = new BossRun(Lvl2);
+        using var run = Start(Lvl2);
         run.RunFor(0.2f);
         run.MovePlayer(ItamemArenaEntry);
         run.RunFor(0.5f);
@@ -168,12 +166,12 @@ public sealed class BossLevelTests
         // The way east out of the arena is open: walk to the exit room and onto the finish.
         run.Steer(new Vector2(1f, 0f));
         var winPanel = run.Find("WinPanel");
-        run.RunUntil(() => winPanel.ActiveSelf, 600, "the win panel");
+        run.RunUntilWithin(() => winPanel.ActiveSelf, 600, "the win panel");
         Assert.InRange(run.Player.Transform.Position.X, 16f, 17.5f);
 
         run.Click("WinNextLevelButton");
         Assert.Equal(Lvl3, run.Engine.ActiveScene.Name);
-        Assert.Equal(Array.IndexOf(BossRun.BuildOrder, Lvl3), run.Engine.Store.GetInt(StoreKeys.SavedScene));
+        Assert.Equal(Array.IndexOf(BuildOrder, Lvl3), run.Engine.Store.GetInt(StoreKeys.SavedScene));
         Assert.Empty(run.Problems);
     }
 
@@ -184,14 +182,14 @@ public sealed class BossLevelTests
     [Fact]
     public void The_mini_boss_level_is_won_by_a_scripted_player_from_its_start()
     {
-        using var run = new BossRun(Lvl2, "boss_lvl2_win");
+        using var run = Start(Lvl2, "boss_lvl2_win");
         var winPanel = run.Find("WinPanel");
         var boss = run.Find("Itamem").GetComponent<ItamemMiniBossController>()!;
 
-        var fight = run.RunUntil(() => boss.isPlayerInside, 600, "the fight's start");
-        var stageTwo = run.RunUntil(() => boss.secondStageStarted, 600, "Itamem's second stage");
-        var death = run.RunUntil(() => boss.amIDeath, 800, "Itamem's death");
-        run.RunUntil(() => winPanel.ActiveSelf, 700, "the win panel");
+        var fight = run.RunUntilWithin(() => boss.isPlayerInside, 600, "the fight's start");
+        var stageTwo = run.RunUntilWithin(() => boss.secondStageStarted, 600, "Itamem's second stage");
+        var death = run.RunUntilWithin(() => boss.amIDeath, 800, "Itamem's death");
+        run.RunUntilWithin(() => winPanel.ActiveSelf, 700, "the win panel");
 
         Assert.True(fight < stageTwo && stageTwo < death);
         Assert.False(run.Player.onceAmIDeath);
@@ -206,16 +204,16 @@ public sealed class BossLevelTests
     [Fact]
     public void The_final_boss_level_is_won_by_a_scripted_player_from_its_start()
     {
-        using var run = new BossRun(Lvl3, "boss_lvl3_win");
+        using var run = Start(Lvl3, "boss_lvl3_win");
         var winPanel = run.Find("WinPanel");
         var boss = run.Get<HayusebeFinalBossController>(ObjectNames.HayusebeFinalBoss);
         var elevator = run.Find(ObjectNames.HayusebeElevatorCollider);
 
-        var fight = run.RunUntil(() => boss.isPlayerInside, 600, "the fight's start");
-        var stageTwo = run.RunUntil(() => boss.secondStageStarted, 1200, "Hayusebe's second stage");
-        var death = run.RunUntil(() => boss.amIDeath, 1500, "Hayusebe's death");
+        var fight = run.RunUntilWithin(() => boss.isPlayerInside, 600, "the fight's start");
+        var stageTwo = run.RunUntilWithin(() => boss.secondStageStarted, 1200, "Hayusebe's second stage");
+        var death = run.RunUntilWithin(() => boss.amIDeath, 1500, "Hayusebe's death");
         Assert.False(elevator.Exists());
-        run.RunUntil(() => winPanel.ActiveSelf, 600, "the win panel");
+        run.RunUntilWithin(() => winPanel.ActiveSelf, 600, "the win panel");
 
         Assert.True(fight < stageTwo && stageTwo < death);
         Assert.InRange(run.Player.Transform.Position.Y, 8f, 9.5f);
@@ -226,7 +224,7 @@ public sealed class BossLevelTests
     [Fact]
     public void Hayusebe_walks_its_loop_out_of_reach_until_the_player_steps_into_the_throne_room()
     {
-        using var run = new BossRun(Lvl3);
+        using var run = Start(Lvl3);
         var boss = run.Get<HayusebeFinalBossController>(ObjectNames.HayusebeFinalBoss);
         var start = boss.Transform.Position;
         run.RunFor(2f);
@@ -242,21 +240,21 @@ public sealed class BossLevelTests
     [Fact]
     public void Hayusebe_shoots_throws_a_stun_grenade_and_drops_a_cluster_of_three_bombs()
     {
-        using var run = new BossRun(Lvl3);
+        using var run = Start(Lvl3);
         run.RunFor(0.2f);
         run.MovePlayer(ThroneEntry);
         var boss = run.Get<HayusebeFinalBossController>(ObjectNames.HayusebeFinalBoss);
 
         var health = run.Get<Slider>(ObjectNames.HealthBarSlider);
-        run.RunUntil(() => health.Value < health.Max, 120, "a hit by the boss's bullets");
+        run.RunUntilWithin(() => health.Value < health.Max, 120, "a hit by the boss's bullets");
         Assert.True(run.Live(CloneNames.GunBullet) > 0);
 
         // The player, healed as it waits, stays alive for the boss's slower weapons.
-        run.RunUntil(() => run.Live(CloneNames.StanGranadeBulletForHayusebe) > 0, 400, "a stun grenade", run.HealPlayer);
+        run.RunUntilWithin(() => run.Live(CloneNames.StanGranadeBulletForHayusebe) > 0, 400, "a stun grenade", run.HealPlayer);
         var stun = run.Find(CloneNames.StanGranadeBulletForHayusebe);
         Assert.Equal(Tags.StanGrenade, stun.Tag);
 
-        run.RunUntil(() => boss.spawnedMultipleGrenade.Count > 0, 60, "a cluster", run.HealPlayer);
+        run.RunUntilWithin(() => boss.spawnedMultipleGrenade.Count > 0, 60, "a cluster", run.HealPlayer);
         var cluster = boss.spawnedMultipleGrenade[0];
         Assert.Equal("HayusebeCluster(Clone)", cluster.Name);
         Assert.Equal(3, cluster.Transform.ChildCount);
@@ -266,7 +264,7 @@ public sealed class BossLevelTests
     [Fact]
     public void Hayusebe_sidesteps_a_bullet_flying_at_it()
     {
-        using var run = new BossRun(Lvl3);
+        using var run = Start(Lvl3);
         run.RunFor(0.2f);
         run.MovePlayer(ThroneEntry);
         run.RunFor(0.5f);
@@ -282,24 +280,24 @@ public sealed class BossLevelTests
         control.bulletSpeed = 25f;
         control.whenBulletOwnDestroy = 1f;
         var before = boss.Transform.Position;
-        run.RunUntil(() => boss.isDodging, 5, "the dodge");
+        run.RunUntilWithin(() => boss.isDodging, 5, "the dodge");
 
         // Across the bullet's flight, three units to one side (or less where the room ends).
         var side = boss.dodgeDestination - before;
         Assert.InRange(MathF.Abs(side.X), 2.5f, 3.01f);
         Assert.InRange(MathF.Abs(side.Y), 0f, 0.05f);
-        run.RunUntil(() => !boss.isDodging, 60, "the end of the dodge");
+        run.RunUntilWithin(() => !boss.isDodging, 60, "the end of the dodge");
         Assert.True(MathF.Abs(boss.Transform.Position.X - before.X) > 2f, "the boss moved aside");
     }
 
     [Fact]
     public void A_bomb_of_the_final_boss_blasts_once_when_the_player_walks_into_it_and_the_last_takes_its_cluster_away()
     {
-        using var run = new BossRun(Lvl3);
+        using var run = Start(Lvl3);
         run.RunFor(0.2f);
         run.MovePlayer(ThroneEntry);
         var boss = run.Get<HayusebeFinalBossController>(ObjectNames.HayusebeFinalBoss);
-        run.RunUntil(() => boss.spawnedMultipleGrenade.Count > 0, 400, "a cluster", run.HealPlayer);
+        run.RunUntilWithin(() => boss.spawnedMultipleGrenade.Count > 0, 400, "a cluster", run.HealPlayer);
         var cluster = boss.spawnedMultipleGrenade[0];
 
         // The boss is held frozen, so its gun stays quiet while the player walks onto each bomb in turn.
@@ -312,7 +310,7 @@ public sealed class BossLevelTests
             var bomb = cluster.Transform.GetChild(0).GetComponent<MultipleGranadeSc>()!;
             var before = health.Value;
             run.MovePlayer(bomb.Transform.Position.XY());
-            run.RunUntil(() => bomb.characterInsideControl, 5, "the blast");
+            run.RunUntilWithin(() => bomb.characterInsideControl, 5, "the blast");
             Assert.Equal(before - boss.grenadeDamage, health.Value, 3);
             run.RunFor(1.1f);
             Assert.False(bomb.SceneObject.Exists());
@@ -325,7 +323,7 @@ public sealed class BossLevelTests
     [Fact]
     public void Hayusebe_at_half_health_heals_and_wakes_the_spawner_whose_enemies_walk_the_throne_room()
     {
-        using var run = new BossRun(Lvl3);
+        using var run = Start(Lvl3);
         run.RunFor(0.2f);
         run.MovePlayer(ThroneEntry);
         run.RunFor(0.5f);
@@ -346,7 +344,7 @@ public sealed class BossLevelTests
         Assert.False(boss.hayusebeFreeze);
 
         var spawner = spawnerObject.GetComponent<SpawnManager>()!;
-        run.RunUntil(() => spawner.spawnedEnemies.Count > 0, 300, "an enemy of the spawner");
+        run.RunUntilWithin(() => spawner.spawnedEnemies.Count > 0, 300, "an enemy of the spawner");
         var enemy = spawner.spawnedEnemies[0];
         Assert.Equal("VadiKoruyucusu(Clone)", enemy.Name);
         Assert.Same(run.Find("ThroneLoop").Transform, enemy.GetComponent<EnemyManager>()!.parentTargetsObject);
@@ -355,7 +353,7 @@ public sealed class BossLevelTests
     [Fact]
     public void Killing_Hayusebe_opens_the_elevator_and_its_finish_wins_the_game_s_last_level()
     {
-        using var run = new BossRun(Lvl3);
+        using var run = Start(Lvl3);
         run.RunFor(0.2f);
         run.MovePlayer(new Vector2(0f, 3f));
         run.RunFor(0.5f);
@@ -381,12 +379,12 @@ public sealed class BossLevelTests
         run.MovePlayer(new Vector2(0f, 3f));
         run.Steer(new Vector2(0f, 1f));
         var winPanel = run.Find("WinPanel");
-        run.RunUntil(() => winPanel.ActiveSelf, 300, "the win panel");
+        run.RunUntilWithin(() => winPanel.ActiveSelf, 300, "the win panel");
         Assert.InRange(run.Player.Transform.Position.Y, 8f, 9.5f);
 
         run.Click("WinNextLevelButton");
         Assert.Equal("Ending", run.Engine.ActiveScene.Name);
-        Assert.Equal(Array.IndexOf(BossRun.BuildOrder, "Ending"), run.Engine.Store.GetInt(StoreKeys.SavedScene));
+        Assert.Equal(Array.IndexOf(BuildOrder, "Ending"), run.Engine.Store.GetInt(StoreKeys.SavedScene));
     }
 
     private const string MainCamera = "Main Camera", PlayerCamera = "PlayerCamera", BossCamera = "BossCamera";
@@ -395,137 +393,6 @@ public sealed class BossLevelTests
 
     private static string BossBar(string level) => level == Lvl2 ? ObjectNames.ItamemHealthBarSlider : "HayusebeHealthBar_slider";
 
-    /// <summary>
-    /// One run of a boss level through the host, as <c>--headless --scene NAME</c> plays it, one frame at
-    /// a time; the build order is the slice of the game's around the boss levels (the scenes before and
-    /// after them need not exist for these tests). The player can be put somewhere, steered, and widgets
-    /// clicked between frames. Each run has a data folder of its own, so the store starts empty.
-    /// </summary>
-    private sealed class BossRun : IDisposable
-    {
-        public const float Dt = HeadlessRunner.DefaultDeltaTime;
-
-        public static readonly string[] BuildOrder = [Lvl2, Lvl3, "Ending"];
-
-        private readonly string _data = Path.Combine(Path.GetTempPath(), "tarvelin-tests", Guid.NewGuid().ToString("N"));
-        private readonly HostSession _session;
-        private readonly Clicks _clicks = new();
-
-        public BossRun(string scene, string? script = null)
-        {
-            _session = HostSession.Start(new RunOptions
-            {
-                ContentDirectory = SandboxRun.ContentDirectory,
-                Scene = scene,
-                InputFile = script is null ? null : Path.Combine(SandboxRun.ScriptsDirectory, script + ".jsonl"),
-                DataDirectory = _data,
-            }, new GameSetup
-            {
-                RegisterComponents = registry => GameComponents.Register(registry),
-                EngineCreated = engine =>
-                {
-                    engine.Log.AddSink(Log);
-                    engine.Input.Sources.Add(_clicks);
-                    engine.Content.SetBuildOrder(BuildOrder);
-                },
-            });
-        }
-
-        public Engine Engine => _session.Engine;
-
-        public MemoryLogSink Log { get; } = new();
-
-        public List<string> Problems =>
-            Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => $"[{l.Frame}] {l.Level}: {l.Message}").ToList();
-
-        public CharacterController Player => Get<CharacterController>("Player");
-
-        public long Frame => Engine.Time.FrameCount;
-
-        public void RunFor(float seconds)
-        {
-            var frames = (int)MathF.Ceiling(seconds / Dt - 1e-4f);
-            for (var i = 0; i < frames; i++) _session.RunFrame(Dt);
-        }
-
-        /// <summary>
-        /// Runs frames until <paramref name="condition"/> holds after one and returns that frame; fails
-        /// after <paramref name="maxFrames"/>. <paramref name="beforeEach"/> runs before every frame.
-        /// </summary>
-        public long RunUntil(Func<bool> condition, int maxFrames, string what, Action? beforeEach = null)
-        {
-            for (var i = 0; i < maxFrames; i++)
-            {
-                beforeEach?.Invoke();
-                _session.RunFrame(Dt);
-                if (condition()) return Frame;
-            }
-
-            throw new Xunit.Sdk.XunitException($"Within {maxFrames} frames, {what} did not come.");
-        }
-
-        /// <summary>Puts the player at <paramref name="position"/>, at rest; its body follows before the next physics step.</summary>
-        public void MovePlayer(Vector2 position)
-        {
-            Player.Transform.Position = new Vector3(position, 0f);
-            Player.GetComponent<RigidBody>()!.Velocity = Vector2.Zero;
-        }
-
-        /// <summary>Fills the player's health bar, for waits in front of a boss that outlast the player's health.</summary>
-        public void HealPlayer()
-        {
-            var bar = Get<Slider>(ObjectNames.HealthBarSlider);
-            bar.Value = bar.Max;
-        }
-
-        /// <summary>Holds the joystick at <paramref name="direction"/> from the next frame on, as a script does.</summary>
-        public void Steer(Vector2 direction) => Engine.Input.ScriptedJoystick = direction;
-
-        /// <summary>Runs one frame whose input step clicks the widget named <paramref name="name"/>.</summary>
-        public void Click(string name)
-        {
-            _clicks.Pending.Add(new WidgetCommand(WidgetCommandKind.Click, name));
-            _session.RunFrame(Dt);
-        }
-
-        /// <summary>Root objects of the scene named <paramref name="cloneName"/> that are still there.</summary>
-        public int Live(string cloneName)
-        {
-            var count = 0;
-            foreach (var obj in Engine.ActiveScene.Objects)
-                if (!obj.IsDestroyed && obj.Transform.Parent is null && obj.Name == cloneName)
-                    count++;
-            return count;
-        }
-
-        public SceneObject Find(string name) =>
-            Engine.ActiveScene.FindIncludingInactive(name) ?? throw new Xunit.Sdk.XunitException($"There is no object named '{name}'.");
-
-        public T Get<T>(string name) where T : class =>
-            Find(name).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"'{name}' has no {typeof(T).Name}.");
-
-        public void Dispose()
-        {
-            _session.Finish();
-            _session.Dispose();
-            try
-            {
-                Directory.Delete(_data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-
-        private sealed class Clicks : IInputSource
-        {
-            public readonly List<WidgetCommand> Pending = new();
-
-            public void Poll(InputState input)
-            {
-                foreach (var command in Pending) input.AddCommand(command);
-                Pending.Clear();
-            }
-        }
-    }
+    /// <summary>One run of a boss level with <see cref="BuildOrder"/>, as <c>--headless --scene NAME</c> plays it.</summary>
+    private static LevelRun Start(string level, string? script = null) => new(level, script, buildOrder: BuildOrder);
 }

@@ -22,7 +22,7 @@ public sealed class EnemyKitTests : IDisposable
     private const string Yard = "EnemyYard";
     private static readonly string[] PlacedEnemies = [GameStrings.VadiKoruyucusu, GameStrings.CelikPence, GameStrings.SisMuhafizi];
 
-    private readonly SandboxRun _run = new(scene: Yard);
+    private readonly LevelRun _run = new(Yard);
 
     private Scene Scene => _run.Engine.ActiveScene;
 
@@ -74,7 +74,7 @@ public sealed class EnemyKitTests : IDisposable
         // The warden comes east through the gate towards its point at (3.2, 1), short of the hiding wall
         // (x 4 to 6); the player stands just behind the wall's east face, inside its reach and right in
         // the middle of its cone.
-        _run.RunUntil(() => warden.currentPoint == 0 && warden.Transform.Position.X > 1.6f, 600, "the warden's walk to the wall");
+        _run.RunUntilBy(() => warden.currentPoint == 0 && warden.Transform.Position.X > 1.6f, 600, "the warden's walk to the wall");
         Place(new Vector2(6.4f, 1f));
         var watched = 0;
         while (warden.currentPoint == 0)
@@ -90,10 +90,10 @@ public sealed class EnemyKitTests : IDisposable
         Assert.True(watched >= 15, $"watched for {watched} frames only");
 
         // Next time round, the player stands in the open between the warden and the wall.
-        _run.RunUntil(() => warden.currentPoint == 3, 1200, "the warden's next round");
-        _run.RunUntil(() => warden.currentPoint == 0 && warden.Transform.Position.X > 1f, 1200, "the warden's walk to the wall");
+        _run.RunUntilBy(() => warden.currentPoint == 3, 1200, "the warden's next round");
+        _run.RunUntilBy(() => warden.currentPoint == 0 && warden.Transform.Position.X > 1f, 1200, "the warden's walk to the wall");
         Place(new Vector2(3.5f, 1.8f));
-        _run.RunUntil(() => warden.isPlayerDetected, _run.Frame + 2, "the warden seeing the player");
+        _run.RunUntilBy(() => warden.isPlayerDetected, _run.Frame + 2, "the warden seeing the player");
         Assert.True(warden.isPlayerInFieldOfView);
         Assert.True(_run.Player.stealthMode);
         Assert.Equal(_run.Get<CircleCollider>("Player"), warden.playerHit.Collider);
@@ -262,14 +262,14 @@ public sealed class EnemyKitTests : IDisposable
         float Across() => Along(manager.Transform.Position, axis) - Along(door.Transform.Position, axis);
         var side = MathF.Sign(Along(target, axis) - Along(door.Transform.Position, axis));
 
-        var opened = _run.RunUntil(() => kapi.IsOpen, 600, "the door's opening");
+        var opened = _run.RunUntilBy(() => kapi.IsOpen, 600, "the door's opening");
         Assert.False(obstacle.Enabled);
         Assert.InRange(-side * Across(), 0.55f, 0.7f); // the enemy's body against the door's 0.6 collider
         Assert.Equal(1, _run.Engine.Audio.PlayCount("door_open"));
 
-        var crossed = _run.RunUntil(() => side * Across() > 0f, opened + 3 * 60, "the enemy's way through the doorway");
+        var crossed = _run.RunUntilBy(() => side * Across() > 0f, opened + 3 * 60, "the enemy's way through the doorway");
         Assert.True(kapi.IsOpen);
-        var shut = _run.RunUntil(() => !kapi.IsOpen, opened + 4 * 60, "the door shutting");
+        var shut = _run.RunUntilBy(() => !kapi.IsOpen, opened + 4 * 60, "the door shutting");
         Assert.Equal(3f, (shut - opened) / 60f, 0.02f);
         Assert.True(crossed < shut);
         Assert.True(side * Across() > 0.65f, "the door shut on the enemy");
@@ -278,7 +278,7 @@ public sealed class EnemyKitTests : IDisposable
 
         // On it goes to its point beyond the door.
         var point = manager.currentPoint;
-        _run.RunUntil(() => manager.currentPoint != point, shut + 5 * 60, "the point beyond the door");
+        _run.RunUntilBy(() => manager.currentPoint != point, shut + 5 * 60, "the point beyond the door");
         Assert.Empty(_run.Problems);
     }
 
@@ -335,7 +335,7 @@ public sealed class EnemyKitTests : IDisposable
     [Fact]
     public void The_yard_script_shoots_the_warden_down_at_the_gate_and_the_guard_at_the_door_it_opened_and_their_guns_lie_where_they_fell()
     {
-        using var tour = new SandboxRun("yard", Yard);
+        using var tour = new LevelRun(Yard, "yard");
         var warden = tour.Find(GameStrings.SisMuhafizi);
         var guard = tour.Find(GameStrings.VadiKoruyucusu);
         var door = tour.Get<DikKapi>("Door");
@@ -379,7 +379,7 @@ public sealed class EnemyKitTests : IDisposable
     private EnemyManager StepIntoTheWayOf(string enemy, int leg, float distance)
     {
         var manager = _run.Get<EnemyManager>(enemy);
-        var start = _run.RunUntil(() => manager.currentPoint == leg, 3600, $"{enemy}'s leg to point {leg}");
+        var start = _run.RunUntilBy(() => manager.currentPoint == leg, 3600, $"{enemy}'s leg to point {leg}");
         _run.RunTo(start + 30);
         var ahead = manager.Transform.Position + manager.movementDirection * distance;
         Place(new Vector2(ahead.X, ahead.Y));

@@ -17,7 +17,7 @@ public sealed class KitTemplateTests : IDisposable
     /// <summary>An open spot of the exit hall, far from the player.</summary>
     private static readonly Vector3 Hall = new(8f, -8f, 0f);
 
-    private readonly SandboxRun _run = new();
+    private readonly LevelRun _run = new("Sandbox");
 
     private Scene Scene => _run.Engine.ActiveScene;
 
@@ -47,8 +47,8 @@ public sealed class KitTemplateTests : IDisposable
         control.whenGranadeOwnDestroy = 1f;
 
         var blast = grenade.Transform.FindChild("Blast")!.SceneObject;
-        var armed = _run.RunUntil(() => control.myCollider is { Enabled: true }, 400, "the blast");
-        var shown = blast.ActiveSelf ? _run.Frame : _run.RunUntil(() => blast.ActiveSelf, armed + 3, "the blast's picture");
+        var armed = _run.RunUntilBy(() => control.myCollider is { Enabled: true }, 400, "the blast");
+        var shown = blast.ActiveSelf ? _run.Frame : _run.RunUntilBy(() => blast.ActiveSelf, armed + 3, "the blast's picture");
         Assert.InRange(shown - armed, -1, 1);
         Assert.Equal(0f, grenade.GetComponent<SpriteRenderer>()!.Color.A);
 
@@ -73,8 +73,8 @@ public sealed class KitTemplateTests : IDisposable
 
         // East across the hall to its wall at x = 18: about a second, well before its life time ends.
         var start = _run.Frame;
-        _run.RunUntil(() => !bullet.Exists(), 120, "the bullet's end at the wall");
-        Assert.InRange((_run.Frame - start) * SandboxRun.Dt, 0.9f, 1.1f);
+        _run.RunUntilBy(() => !bullet.Exists(), 120, "the bullet's end at the wall");
+        Assert.InRange((_run.Frame - start) * LevelRun.Dt, 0.9f, 1.1f);
     }
 
     [Fact]

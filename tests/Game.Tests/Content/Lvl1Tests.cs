@@ -2,13 +2,9 @@ using System.Numerics;
 using Tarvelin.Game.Scriptler;
 using Tarvelin.Game.Scripts;
 using Tarvelin.Game.World;
-using Tarvelin.Platform;
 using Tarvelin.Platform.Core;
-using Tarvelin.Platform.Device;
-using Tarvelin.Platform.Hosting;
 using Tarvelin.Platform.Physics;
 using Tarvelin.Platform.Scenes;
-using Tarvelin.Platform.Storage;
 using Tarvelin.Platform.UI;
 
 namespace Tarvelin.Game.Tests.Content;
@@ -36,98 +32,15 @@ public static class Lvl1Tests
         "StorageCrateF_sv", "StorageCrateG_sv",
     ];
 
-    /// <summary>
-    /// One run of lvl1. The build order is set here (the menu, this level, and an empty stand-in for
-    /// the level after it), so winning has a scene to go to. Each run has a data folder of its own,
-    /// so the store starts empty, unless it is handed one to share with a later run (the last run of
-    /// the folder deletes it).
-    /// </summary>
-    public sealed class Run : IDisposable
-    {
-        public const string Level = "lvl1";
-        public const string NextLevel = "lvl2";
-        public const float Dt = HeadlessRunner.DefaultDeltaTime;
-        public static readonly string[] BuildOrder = [SceneNames.MainMenu, Level, NextLevel];
+    public const string Level = "lvl1";
+    public const string NextLevel = "lvl2";
 
-        private readonly string _data;
-        private readonly bool _ownsData;
-        private readonly HostSession _session;
-        private bool _ended;
+    /// <summary>The menu, this level, and the level after it (an empty stand-in while it is missing), so winning has a scene to go to.</summary>
+    public static readonly string[] BuildOrder = [SceneNames.MainMenu, Level, NextLevel];
 
-        public Run(string? script = null, string? dataDirectory = null, bool deleteData = false)
-        {
-            _ownsData = dataDirectory is null || deleteData;
-            _data = dataDirectory ?? NewDataDirectory();
-            _session = HostSession.Start(new RunOptions
-            {
-                ContentDirectory = SandboxRun.ContentDirectory,
-                Scene = Level,
-                InputFile = script is null ? null : Path.Combine(SandboxRun.ScriptsDirectory, script + ".jsonl"),
-                DataDirectory = _data,
-            }, new GameSetup
-            {
-                RegisterComponents = registry => GameComponents.Register(registry),
-                EngineCreated = engine =>
-                {
-                    engine.Log.AddSink(Log);
-                    engine.Content.SetBuildOrder(BuildOrder);
-                    if (!engine.Content.HasScene(NextLevel)) engine.Content.AddScene(new SceneDef(NextLevel));
-                },
-            });
-            Player = Engine.ActiveScene.Find("Player")?.GetComponent<CharacterController>()
-                     ?? throw new InvalidOperationException("lvl1 has no player.");
-        }
-
-        public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "tarvelin-tests", Guid.NewGuid().ToString("N"));
-
-        public Engine Engine => _session.Engine;
-
-        public Scene Scene => Engine.ActiveScene;
-
-        public PersistentStore Store => Engine.Store;
-
-        public MemoryLogSink Log { get; } = new();
-
-        /// <summary>The warnings and errors logged so far.</summary>
-        public List<string> Problems =>
-            Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => $"[{l.Frame}] {l.Level}: {l.Message}").ToList();
-
-        public CharacterController Player { get; }
-
-        public long Frame => Engine.Time.FrameCount;
-
-        public void RunTo(long frame)
-        {
-            while (Frame < frame) _session.RunFrame(Dt);
-        }
-
-        public SceneObject Find(string name) =>
-            Scene.FindIncludingInactive(name) ?? throw new Xunit.Sdk.XunitException($"{Scene.Name} has no object named '{name}'.");
-
-        public T Get<T>(string name) where T : class =>
-            Find(name).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"'{name}' has no {typeof(T).Name}.");
-
-        /// <summary>Ends the run the way the host does: the scene goes away (the player stores its guns), quit hooks run, the store is saved.</summary>
-        public void End()
-        {
-            _ended = true;
-            _session.Finish();
-        }
-
-        public void Dispose()
-        {
-            if (!_ended) _session.Finish();
-            _session.Dispose();
-            if (!_ownsData) return;
-            try
-            {
-                Directory.Delete(_data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
+    /// <summary>One run of lvl1 with <see cref="BuildOrder"/>, on a data folder of its own unless it is handed one to share.</summary>
+    public static LevelRun Start(string? script = null, string? dataDirectory = null, bool deleteData = false) =>
+        new(Level, script, dataDirectory, deleteData, BuildOrder);
 
     /// <summary>A guard after one frame; <see cref="Exists"/> false once it has been removed.</summary>
     public readonly record struct GuardFrame(
@@ -160,7 +73,7 @@ public static class Lvl1Tests
 
         protected Timeline(string? script, string? dataDirectory = null)
         {
-            Run = new Run(script, dataDirectory);
+            Run = Start(script, dataDirectory);
             foreach (var (name, _) in Guards) _guards.Add((name, Run.Get<EnemyManager>(name)));
             foreach (var name in Doors)
             {
@@ -175,7 +88,7 @@ public static class Lvl1Tests
             _chest = Run.Find("AmmoChest_sv");
         }
 
-        public Run Run { get; }
+        public LevelRun Run { get; }
 
         public IReadOnlyList<Frame> Frames => _frames;
 
@@ -314,7 +227,7 @@ public static class Lvl1Tests
         public void The_player_reaches_the_finish_without_being_noticed_though_passing_close_to_guards()
         {
             var won = run.First(f => f.WinShown, what: "the win panel");
-            Assert.InRange(won * Run.Dt, 28f, 36f);
+            Assert.InRange(won * LevelRun.Dt, 28f, 36f);
             Assert.InRange(run.At(won).Player.X, 25f, 27.5f);
 
             for (var frame = 1L; frame < won; frame++)
@@ -363,9 +276,9 @@ public static class Lvl1Tests
         [Fact]
         public void Winning_loads_the_next_level_keeps_the_pistol_and_forgets_the_saved_objects()
         {
-            Assert.Equal(Run.NextLevel, run.SceneAfterClick);
+            Assert.Equal(NextLevel, run.SceneAfterClick);
             var store = run.Run.Store;
-            Assert.Equal(Array.IndexOf(Run.BuildOrder, Run.NextLevel), store.GetInt(StoreKeys.SavedScene));
+            Assert.Equal(Array.IndexOf(BuildOrder, NextLevel), store.GetInt(StoreKeys.SavedScene));
             Assert.Equal(1, store.GetInt(StoreKeys.PlayerGun(WeaponSlot.Pistol)));
             Assert.Equal(60f, store.GetFloat(StoreKeys.PlayerAmmo(WeaponSlot.Pistol)));
             Assert.False(store.HasKey(StoreKeys.PlayerGun(WeaponSlot.Sbm)));
@@ -431,7 +344,7 @@ public static class Lvl1Tests
 
             Assert.True(chasing > 60, $"the guard headed for the player on {chasing} frames");
             var fired = run.First(f => f.EnemyBullets > 0, entered, "a bullet");
-            Assert.InRange((fired - entered) * Run.Dt, 0f, 1f);
+            Assert.InRange((fired - entered) * LevelRun.Dt, 0f, 1f);
 
             // Its sub-machine gun takes 15 a hit.
             var hits = new List<float>();
@@ -468,7 +381,7 @@ public static class Lvl1Tests
     {
         public sealed class Fixture : Timeline
         {
-            public Fixture() : this(Lvl1Tests.Run.NewDataDirectory()) { }
+            public Fixture() : this(LevelRun.NewDataDirectory()) { }
 
             private Fixture(string data) : base("lvl1_fight", data)
             {
@@ -477,7 +390,7 @@ public static class Lvl1Tests
                     .Where(f => f["StorageGuard"].Exists && f["StorageGuard"].State.EndsWith("hit_anim", StringComparison.Ordinal))
                     .Select(f => f.Number).ToList();
                 Run.End();
-                using var again = new Lvl1Tests.Run(dataDirectory: data, deleteData: true);
+                using var again = Start(dataDirectory: data, deleteData: true);
                 again.RunTo(2);
                 SecondVisit = (again.Find("AmmoChest_sv").ActiveSelf, [.. again.Player.theWeaponsIHave], again.Player.sbmBulletChamber);
             }
@@ -517,7 +430,7 @@ public static class Lvl1Tests
             Assert.Equal("CollectableSbm(Clone)", drop.Name);
             Assert.True(Vector2.Distance(drop.Position, run.At(died)[guard].Position) < 0.2f);
             var gone = run.First(f => !f[guard].Exists, died, "the guard's removal");
-            Assert.InRange((gone - drop.Frame) * Run.Dt, 0.48f, 0.55f);
+            Assert.InRange((gone - drop.Frame) * LevelRun.Dt, 0.48f, 0.55f);
         }
 
         [Fact]
@@ -529,7 +442,7 @@ public static class Lvl1Tests
             Assert.False(run.At(noticed).Stealth || run.At(noticed)[warden].InView);
             // It closes in to the 4 units the level gives its SisMuhafizi, then stands and fires.
             var stopped = run.First(f => f[warden].Stopped, noticed, "the warden stopping");
-            Assert.InRange((stopped - noticed) * Run.Dt, 0f, 1f);
+            Assert.InRange((stopped - noticed) * LevelRun.Dt, 0f, 1f);
             Assert.InRange(Vector2.Distance(run.At(stopped).Player, run.At(stopped)[warden].Position), 3.5f, 4.05f);
 
             var died = run.First(f => f[warden].Health <= 0f, noticed, "the warden's death");
@@ -635,10 +548,10 @@ public static class Lvl1Tests
         {
             Assert.All(run.Frames, f => Assert.InRange(f.Spawned, 0, 3));
             var full = run.First(f => f.Spawned == 3, what: "three spawned enemies");
-            Assert.InRange(full * Run.Dt, 15.9f, 16.2f);
+            Assert.InRange(full * LevelRun.Dt, 15.9f, 16.2f);
             Assert.Equal(3, run.Spawned.Count);
             Assert.Equal(["VadiKoruyucusu(Clone)", "CelikPence(Clone)", "VadiKoruyucusu(Clone)"], run.Spawned.Select(s => s.Name));
-            Assert.Equal([8f, 12f, 16f], run.Spawned.Select(s => MathF.Round(s.Frame * Run.Dt)));
+            Assert.Equal([8f, 12f, 16f], run.Spawned.Select(s => MathF.Round(s.Frame * LevelRun.Dt)));
 
             var pads = new[] { new Vector2(-14, 17), new Vector2(-5.5f, 18), new Vector2(4, 17) };
             foreach (var (_, name, at, enemy, points) in run.Spawned)

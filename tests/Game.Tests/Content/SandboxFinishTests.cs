@@ -35,7 +35,7 @@ public sealed class SandboxFinishTests(SandboxFinishTests.FinishRun run) : IClas
 
         // The freeze lapses after 1.5 s; the panel stays.
         var thawed = run.First(f => !f.Frozen, reached);
-        Assert.InRange((thawed - reached) * SandboxRun.Dt, 1.5f, 1.6f);
+        Assert.InRange((thawed - reached) * LevelRun.Dt, 1.5f, 1.6f);
         Assert.True(run.At(LastFrame).WinPanelShown);
     }
 

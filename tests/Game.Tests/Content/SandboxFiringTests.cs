@@ -101,11 +101,11 @@ public sealed class SandboxFiringTests(SandboxFiringTests.FiringRun run) : IClas
     {
         Assert.Equal(4, run.At(GrenadeThrow).Slot);
         Assert.Equal(2f, run.At(GrenadeThrow).Chambers[Granade]);
-        var seconds = (run.BlastShown - GrenadeThrow) * SandboxRun.Dt;
+        var seconds = (run.BlastShown - GrenadeThrow) * LevelRun.Dt;
         Assert.InRange(seconds, 2.65f, 2.8f); // 0.7 s flying, 2 s lying still
         var blastHit = run.First(f => f.DummyAHealth == 0f, PistolPress2);
         Assert.InRange(blastHit - run.BlastShown, -1, 2);
-        Assert.InRange((run.GrenadeGone - run.BlastShown) * SandboxRun.Dt, 0.45f, 0.55f);
+        Assert.InRange((run.GrenadeGone - run.BlastShown) * LevelRun.Dt, 0.45f, 0.55f);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class SandboxFiringTests(SandboxFiringTests.FiringRun run) : IClas
         Assert.Equal([60f, 60f, 0f, 3f], run.At(refill).Chambers);
         Assert.Equal((true, "ammo_chest_open"), run.Chest[refill]);
         var gone = run.Chest.First(c => !c.Value.Shown).Key;
-        Assert.InRange((gone - refill) * SandboxRun.Dt, 2.95f, 3.05f);
+        Assert.InRange((gone - refill) * LevelRun.Dt, 2.95f, 3.05f);
     }
 
     [Fact]

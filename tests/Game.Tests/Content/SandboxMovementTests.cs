@@ -32,7 +32,7 @@ public sealed class SandboxMovementTests(SandboxMovementTests.MovementRun run) :
         Assert.Equal((true, 9f), (run.At(SprintKeyDown).Sprinting, run.At(SprintKeyDown).Speed));
 
         var last = run.First(f => !f.Sprinting, SprintKeyDown) - 1;
-        var seconds = (last - SprintKeyDown + 1) * SandboxRun.Dt;
+        var seconds = (last - SprintKeyDown + 1) * LevelRun.Dt;
         Assert.InRange(seconds, 3.3f, 3.35f);
         Assert.Equal(0f, run.At(last + 1).Stamina);
 
@@ -58,7 +58,7 @@ public sealed class SandboxMovementTests(SandboxMovementTests.MovementRun run) :
 
         // 0.2 s of dash, then walking again.
         var end = run.First(f => !f.Dashing, GrantedDash);
-        Assert.InRange((end - GrantedDash) * SandboxRun.Dt, 0.2f, 0.25f);
+        Assert.InRange((end - GrantedDash) * LevelRun.Dt, 0.2f, 0.25f);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class SandboxPauseTests(SandboxPauseTests.PauseRun run) : IClassFi
     {
         Assert.Equal("PausePanelAndLosePanel2_anim", run.Panel[Continue].State);
         var hidden = run.Panel.Keys.Where(f => f > Continue && !run.Panel[f].Panel).Min();
-        Assert.InRange((hidden - Continue) * SandboxRun.Dt, 0.25f, 0.3f); // the closing state's length, then the frame that sees it ended
+        Assert.InRange((hidden - Continue) * LevelRun.Dt, 0.25f, 0.3f); // the closing state's length, then the frame that sees it ended
         Assert.InRange(run.Panel[hidden - 1].Offset, 70f, 80f); // it slid down on its way out
         Assert.True(run.Panel[hidden].PauseGroup);
         Assert.False(run.At(hidden).Frozen); // a pause never froze the player

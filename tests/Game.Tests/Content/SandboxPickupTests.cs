@@ -45,7 +45,7 @@ public sealed class SandboxPickupTests(SandboxPickupTests.DropRun run) : IClassF
     {
         Assert.Equal((true, 59f, 1), (run.At(HoldStart).Owned[1], run.At(HoldStart).Chambers[0], run.At(HoldStart).Slot));
         var (frame, position, rounds) = run.Dropped!.Value;
-        Assert.InRange((frame - HoldStart) * SandboxRun.Dt, 2f, 2.05f);
+        Assert.InRange((frame - HoldStart) * LevelRun.Dt, 2f, 2.05f);
         Assert.True(run.At(frame - 1).Owned[1], "nothing drops before the 2 s are up");
         Assert.False(run.At(frame).Owned[1]);
         Assert.Equal("59", rounds);

@@ -13,9 +13,9 @@ public abstract class SandboxTimeline : IDisposable
 {
     private readonly List<SandboxFrame> _frames = new();
 
-    protected SandboxTimeline(string script) => Run = new SandboxRun(script);
+    protected SandboxTimeline(string script) => Run = new LevelRun("Sandbox", script);
 
-    public SandboxRun Run { get; }
+    public LevelRun Run { get; }
 
     /// <summary>Plays the script up to and including frame <paramref name="lastFrame"/>.</summary>
     protected void Play(long lastFrame)

@@ -1,3 +1,4 @@
+using Tarvelin.Game.Scripts;
 using Tarvelin.Game.Tests.Flow;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Scenes;
@@ -58,13 +59,13 @@ public sealed class TutorialTests(TutorialTests.Playthroughs runs) : IClassFixtu
         private static readonly string[] Enemies = ["Enemy1", "Enemy2", "Enemy3"];
 
         private readonly List<TutorialFrame> _frames = new();
-        private readonly TutorialRun _run;
+        private readonly LevelRun _run;
 
         public Playthrough(string script)
         {
-            _run = new TutorialRun(script);
+            _run = new LevelRun(SceneNames.TutorialScene, script);
             var scene = _run.Engine.ActiveScene;
-            var texts = _run.Manager.statesTeacherTexts;
+            var texts = _run.Get<TutorialSceneManager>(nameof(TutorialSceneManager)).statesTeacherTexts;
             Texts = [.. texts];
             var label = _run.Get<Text>("tutorailTeacher_txt");
             var barriers = Array.ConvertAll(Barriers, _run.Find);
@@ -157,7 +158,7 @@ public sealed class TutorialTests(TutorialTests.Playthroughs runs) : IClassFixtu
             for (var i = 0; i < seconds.Length; i++)
             {
                 // Each text stays its time (real time, here the frame time) with the player frozen at the step's limit.
-                var end = shown + (long)MathF.Round(seconds[i] / TutorialRun.Dt);
+                var end = shown + (long)MathF.Round(seconds[i] / LevelRun.Dt);
                 for (var frame = shown; frame < end; frame++)
                 {
                     var state = run.At(frame);

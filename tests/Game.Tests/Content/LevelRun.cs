@@ -1,0 +1,225 @@
+using System.Numerics;
+using Tarvelin.Game.Scripts;
+using Tarvelin.Game.World;
+using Tarvelin.Platform;
+using Tarvelin.Platform.Content;
+using Tarvelin.Platform.Device;
+using Tarvelin.Platform.Hosting;
+using Tarvelin.Platform.Input;
+using Tarvelin.Platform.Physics;
+using Tarvelin.Platform.Scenes;
+using Tarvelin.Platform.Storage;
+using Tarvelin.Platform.UI;
+
+namespace Tarvelin.Game.Tests.Content;
+
+/// <summary>
+/// A scene of the game's real content folder played headless through the host with one of the input
+/// scripts in Scripts/ (or none), exactly as
+/// <c>--headless --scene NAME --input tests/Game.Tests/Content/Scripts/SCRIPT.jsonl</c> plays it, but
+/// one frame at a time so a test can look at the game between frames, move or steer the player and
+/// click widgets. Each run has a data folder of its own, so the store starts empty, unless it is handed
+/// one to share with a later run. A build order can be set for the run (a level's next-level button
+/// loads the scene after it); scenes of it that the content lacks get empty stand-ins.
+/// </summary>
+public sealed class LevelRun : IDisposable
+{
+    public const float Dt = HeadlessRunner.DefaultDeltaTime;
+
+    private readonly string _data;
+    private readonly bool _ownsData;
+    private readonly HostSession _session;
+    private readonly Clicks _clicks = new();
+
+    /// <param name="scene">The scene to start; it must have a player.</param>
+    /// <param name="script">The name of a script in Scripts/ without its extension, or null for no input.</param>
+    /// <param name="dataDirectory">A data folder from <see cref="NewDataDirectory"/> to share with other runs; null for one of this run's own.</param>
+    /// <param name="deleteData">Whether this run deletes a shared data folder when it is disposed (the last run of the folder should).</param>
+    /// <param name="buildOrder">The build order for the run, or null to keep the content's.</param>
+    public LevelRun(string scene, string? script = null, string? dataDirectory = null, bool deleteData = false,
+        IReadOnlyList<string>? buildOrder = null)
+    {
+        _ownsData = dataDirectory is null || deleteData;
+        _data = dataDirectory ?? NewDataDirectory();
+        _session = HostSession.Start(new RunOptions
+        {
+            ContentDirectory = ContentDirectory,
+            Scene = scene,
+            InputFile = script is null ? null : Path.Combine(ScriptsDirectory, script + ".jsonl"),
+            DataDirectory = _data,
+        }, new GameSetup
+        {
+            RegisterComponents = registry => GameComponents.Register(registry),
+            EngineCreated = engine =>
+            {
+                engine.Log.AddSink(Log);
+                engine.Input.Sources.Add(_clicks);
+                if (buildOrder is null) return;
+                engine.Content.SetBuildOrder(buildOrder);
+                foreach (var name in buildOrder)
+                    if (!engine.Content.HasScene(name)) engine.Content.AddScene(new SceneDef(name));
+            },
+        });
+        Player = Scene.Find("Player")?.GetComponent<CharacterController>()
+                 ?? throw new InvalidOperationException($"The scene {scene} has no player.");
+    }
+
+    /// <summary>content/ of this checkout: the nearest folder of that name with a build order above the test binaries.</summary>
+    public static string ContentDirectory { get; } = FindContent();
+
+    public static string ScriptsDirectory =>
+        Path.Combine(Path.GetDirectoryName(ContentDirectory)!, "tests", "Game.Tests", "Content", "Scripts");
+
+    /// <summary>A fresh data folder, for runs that share one.</summary>
+    public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "tarvelin-tests", Guid.NewGuid().ToString("N"));
+
+    public Engine Engine => _session.Engine;
+
+    /// <summary>The scene running now (another one after a scene load).</summary>
+    public Scene Scene => Engine.ActiveScene;
+
+    public PersistentStore Store => Engine.Store;
+
+    /// <summary>Everything the run logged, from the scene's creation on.</summary>
+    public MemoryLogSink Log { get; } = new();
+
+    /// <summary>The warnings and errors logged so far (a sound level logs none).</summary>
+    public List<string> Problems =>
+        Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => $"[{l.Frame}] {l.Level}: {l.Message}").ToList();
+
+    /// <summary>The player of the scene the run started with.</summary>
+    public CharacterController Player { get; }
+
+    /// <summary>The number of the frame that ran last (the script's frame numbers).</summary>
+    public long Frame => Engine.Time.FrameCount;
+
+    /// <summary>True once the script has ended (or the game asked to quit).</summary>
+    public bool Done => _session.Done;
+
+    public void RunFrame() => _session.RunFrame(Dt);
+
+    /// <summary>Runs frames until frame <paramref name="frame"/> has run.</summary>
+    public void RunTo(long frame)
+    {
+        while (Frame < frame) RunFrame();
+    }
+
+    /// <summary>Runs the frames that make up <paramref name="seconds"/> of game time.</summary>
+    public void RunFor(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / Dt - 1e-4f);
+        for (var i = 0; i < frames; i++) RunFrame();
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds after one and returns that frame; fails
+    /// once frame <paramref name="lastFrame"/> (a frame number, not a count) has run without it.
+    /// </summary>
+    public long RunUntilBy(Func<bool> condition, long lastFrame, string what)
+    {
+        while (Frame < lastFrame)
+        {
+            RunFrame();
+            if (condition()) return Frame;
+        }
+
+        throw new Xunit.Sdk.XunitException($"By frame {lastFrame}, {what} had not happened.");
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds after one and returns that frame; fails
+    /// after <paramref name="maxFrames"/> more frames. <paramref name="beforeEach"/> runs before every frame.
+    /// </summary>
+    public long RunUntilWithin(Func<bool> condition, int maxFrames, string what, Action? beforeEach = null)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            beforeEach?.Invoke();
+            RunFrame();
+            if (condition()) return Frame;
+        }
+
+        throw new Xunit.Sdk.XunitException($"Within {maxFrames} frames, {what} did not come.");
+    }
+
+    /// <summary>An object of the running scene by name, shown or hidden.</summary>
+    public SceneObject Find(string name) =>
+        Scene.FindIncludingInactive(name) ?? throw new Xunit.Sdk.XunitException($"{Scene.Name} has no object named '{name}'.");
+
+    public T Get<T>(string name) where T : class =>
+        Find(name).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"'{name}' has no {typeof(T).Name}.");
+
+    /// <summary>Root objects of the running scene named <paramref name="cloneName"/> that are still there.</summary>
+    public int Live(string cloneName)
+    {
+        var count = 0;
+        foreach (var obj in Scene.Objects)
+            if (!obj.IsDestroyed && obj.Transform.Parent is null && obj.Name == cloneName)
+                count++;
+        return count;
+    }
+
+    /// <summary>Puts the player at <paramref name="position"/>, at rest; its body follows before the next physics step.</summary>
+    public void MovePlayer(Vector2 position)
+    {
+        Player.Transform.Position = new Vector3(position, 0f);
+        Player.GetComponent<RigidBody>()!.Velocity = Vector2.Zero;
+    }
+
+    /// <summary>Fills the player's health bar, for waits in front of a boss that outlast the player's health.</summary>
+    public void HealPlayer()
+    {
+        var bar = Get<Slider>(ObjectNames.HealthBarSlider);
+        bar.Value = bar.Max;
+    }
+
+    /// <summary>Holds the joystick at <paramref name="direction"/> from the next frame on, as a script does.</summary>
+    public void Steer(Vector2 direction) => Engine.Input.ScriptedJoystick = direction;
+
+    /// <summary>Runs one frame whose input step clicks the widget named <paramref name="name"/>.</summary>
+    public void Click(string name)
+    {
+        _clicks.Pending.Add(new WidgetCommand(WidgetCommandKind.Click, name));
+        RunFrame();
+    }
+
+    /// <summary>Ends the run the way the host does: the scene goes away (the player stores its guns), quit hooks run, the store is saved. Only the first call counts.</summary>
+    public void End() => _session.Finish();
+
+    public void Dispose()
+    {
+        End();
+        _session.Dispose();
+        if (!_ownsData) return;
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string FindContent()
+    {
+        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
+        {
+            var candidate = Path.Combine(directory.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, ContentLoader.BuildOrderFile))) return candidate;
+        }
+
+        throw new InvalidOperationException("No content folder above the test binaries.");
+    }
+
+    /// <summary>Widget clicks asked for by <see cref="Click"/>, handed to the input step of the next frame.</summary>
+    private sealed class Clicks : IInputSource
+    {
+        public readonly List<WidgetCommand> Pending = new();
+
+        public void Poll(InputState input)
+        {
+            foreach (var command in Pending) input.AddCommand(command);
+            Pending.Clear();
+        }
+    }
+}
