@@ -40,7 +40,7 @@ internal sealed class ContentGame : IDisposable
     }
 
     /// <summary>The content/ folder of the checkout the tests run in.</summary>
-    public static string ContentDirectory { get; } = FindContent();
+    public static string ContentDirectory => Content.LevelRun.ContentDirectory;
 
     public Platform.Engine Engine { get; }
 
@@ -95,17 +95,6 @@ internal sealed class ContentGame : IDisposable
     {
         _commands.Pending.Add(new WidgetCommand(kind, objectName));
         Frames(1);
-    }
-
-    private static string FindContent()
-    {
-        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
-        {
-            var candidate = Path.Combine(directory.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, ContentLoader.BuildOrderFile))) return candidate;
-        }
-
-        throw new InvalidOperationException($"No content folder above {AppContext.BaseDirectory}.");
     }
 
     private sealed class Commands : IInputSource
