@@ -1,5 +1,4 @@
 using Tarvelin.Game.World;
-using Tarvelin.Platform.Content;
 using Tarvelin.Platform.Core;
 using Tarvelin.Platform.Device;
 using Tarvelin.Platform.Hosting;
