@@ -9,7 +9,7 @@ namespace Tarvelin.Desktop.Rendering;
 /// Draws one finished frame of the game into the window: the world through the active camera
 /// (orthographic, at the render world's camera position with its shake, cleared to the camera's
 /// background) into a picture at the quality level's scale, that picture through the post-processing
-/// volume, then the UI, the debug overlay and the controls legend at the window's full size.
+/// volume, then the UI with the controls legend and the debug overlay at the window's full size.
 /// Without a camera the world is seen from the origin.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -62,7 +62,19 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(Color.Black);
         _post.Present(render.ActivePostProcess, preset.Pass, screenWidth, screenHeight);
         _font.BeginInterface();
+        // The list shows by itself at the start of a level (a scene with a joystick), under the UI so that a
+        // panel dimming the screen dims it too; F2 pins it over everything, in any scene.
+        if (_legendScene != engine.ActiveScene)
+        {
+            _legendScene = engine.ActiveScene;
+            _sceneIsPlayable = HasJoystick(_legendScene);
+        }
+
+        if (_sceneIsPlayable && !host.LegendPinned)
+            _legend.Draw(pinned: false, host.SceneSeconds, screenWidth, engine.UI.Scale);
         _ui.Draw(engine);
+        if (host.LegendPinned)
+            _legend.Draw(pinned: true, host.SceneSeconds, screenWidth, engine.UI.Scale);
 
         if (render.DebugOverlay)
         {
@@ -71,15 +83,6 @@ internal sealed class SceneRenderer : IDisposable
                 new OverlayFigures(intervalMean, intervalP99, workMean, workP99, worldWidth, worldHeight, _world.DrawnCount, _ui.DrawnCount));
         }
 
-        // The list shows by itself only where there is something to steer (a level's joystick); F2 shows it anywhere.
-        if (_legendScene != engine.ActiveScene)
-        {
-            _legendScene = engine.ActiveScene;
-            _sceneIsPlayable = HasJoystick(_legendScene);
-        }
-
-        if (_sceneIsPlayable || host.LegendPinned)
-            _legend.Draw(host.LegendPinned, host.SceneSeconds, screenWidth, engine.UI.Scale);
         _font.EndInterface();
     }
 
