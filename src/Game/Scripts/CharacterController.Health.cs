@@ -20,7 +20,7 @@ public sealed partial class CharacterController
 
         if (onceAmIDeath) return;
         Play(dieSoundFeedback);
-        var listener = Scene.FindFirst<AudioListener>();
+        var listener = Scene.Find(ObjectNames.MainCamera)?.GetComponent<AudioListener>();
         if (listener is not null) listener.Enabled = false;
         myRb!.Constraints = BodyConstraints.FreezePositionAndRotation;
         onceAmIDeath = true;

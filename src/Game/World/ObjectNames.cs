@@ -23,6 +23,9 @@ public static class ObjectNames
     public const string GunTakeSoundFeedbacks = "gunTakeSoundFeedbacks";
     public const string AmmoTakeSoundFeedbacks = "ammoTakeSoundFeedbacks";
     public const string CameraFeedback = "CameraFeedback";
+
+    /// <summary>The level's main camera; its audio listener is what the player hears through.</summary>
+    public const string MainCamera = "Main Camera";
     public const string DieSoundFeedbacks = "dieSoundFeedbacks";
 
     public const string SaveSystem = "SaveSystemV1";

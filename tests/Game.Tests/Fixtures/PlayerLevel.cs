@@ -42,7 +42,7 @@ public sealed class PlayerLevel
     public const string PausePanelName = "PausePanel";
     public const string LosePanelName = "LosePanel";
     public const string WinPanelName = "WinPanel";
-    public const string MainCameraName = "Main Camera";
+    public const string MainCameraName = ObjectNames.MainCamera;
     public const string GlobalVolumeName = "GlobalVolume";
 
     /// <summary>The player's children, by index.</summary>
@@ -156,6 +156,13 @@ public sealed class PlayerLevel
         return this;
     }
 
+    /// <summary>Any other object, added after everything else.</summary>
+    public PlayerLevel WithObject(ObjectDef def)
+    {
+        _props.Add(def);
+        return this;
+    }
+
     /// <summary>A wall (tag "Wall", wall layer) centred at (x, y).</summary>
     public PlayerLevel WithWall(float x, float y, float width, float height, string? name = null)
     {
@@ -243,7 +250,7 @@ public sealed class PlayerLevel
         var scene = new SceneDef(SceneName);
         scene.Add(PlayerDef());
         scene.Add(CanvasDef());
-        scene.Add(new ObjectDef(MainCameraName).With<Camera>().With<AudioListener>());
+        if (Keep(MainCameraName)) scene.Add(new ObjectDef(MainCameraName).With<Camera>().With<AudioListener>());
         if (Keep(GlobalVolumeName)) scene.Add(new ObjectDef(GlobalVolumeName).With<PostProcessVolume>());
         if (FeedbackPlayers)
         {

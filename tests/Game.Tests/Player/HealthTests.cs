@@ -2,6 +2,7 @@ using Tarvelin.Game.Tests.Fixtures;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Audio;
 using Tarvelin.Platform.Physics;
+using Tarvelin.Platform.Scenes;
 using Tarvelin.Platform.UI;
 
 namespace Tarvelin.Game.Tests.Player;
@@ -86,6 +87,21 @@ public sealed class HealthTests
         Assert.True(run.Find(PlayerLevel.ControlsGroupName).ActiveSelf);
         Assert.Equal(100f, Health(run).Value);
         Assert.True(player.amIDeath);
+    }
+
+    [Fact]
+    public void Death_silences_only_the_main_cameras_listener()
+    {
+        // A level without a "Main Camera" but with a listener elsewhere: that one is not the game's ears.
+        var level = new PlayerLevel().Omitting(PlayerLevel.MainCameraName)
+            .WithObject(new ObjectDef("Radio").With<AudioListener>());
+        using var run = new PlayerRun(level);
+        run.Frames(2);
+        Health(run).Value = 0f;
+        run.Frames(1);
+
+        Assert.True(run.Player.onceAmIDeath);
+        Assert.True(run.Get<AudioListener>("Radio").Enabled);
     }
 
     [Fact]
