@@ -12,9 +12,6 @@ namespace Tarvelin.Game.World;
 /// </summary>
 public static class BossWeaponOrbit
 {
-    /// <summary>Degrees in a radian, as the bosses' aim angles are converted.</summary>
-    private const float RadToDeg = 57.29578f;
-
     /// <summary>A weapon pulled in by a wall keeps this far from the wall...</summary>
     private const float WallGap = 0.1f;
 
@@ -43,7 +40,7 @@ public static class BossWeaponOrbit
 
         var fromWeapon = MathUtil.Normalize(target - position);
         var aim = MathF.Atan2(fromWeapon.Y, fromWeapon.X);
-        targetRotation = MathUtil.Euler(0f, 0f, aim * RadToDeg + rotationOffset);
+        targetRotation = MathUtil.Euler(0f, 0f, aim * MathUtil.Rad2Deg + rotationOffset);
         weapon.Rotation = RotateTowards(weapon.Rotation, targetRotation, maxDegrees);
         return angle;
     }
@@ -57,7 +54,7 @@ public static class BossWeaponOrbit
     {
         var cos = MathF.Min(MathF.Abs(Quaternion.Dot(from, to)), 1f);
         if (cos > 0.999999f) return to;
-        var angle = 2f * MathF.Acos(cos) * RadToDeg;
+        var angle = 2f * MathF.Acos(cos) * MathUtil.Rad2Deg;
         if (angle == 0f) return to;
         return MathUtil.SlerpUnclamped(from, to, MathF.Min(1f, maxDegrees / angle));
     }

@@ -11,8 +11,14 @@ public static class MathUtil
     /// <summary>Lengths at or below this normalise to the zero vector.</summary>
     public const float NormalizeEpsilon = 1e-5f;
 
-    public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
+    /// <summary>Radians in a degree.</summary>
+    public const float Deg2Rad = 0.017453292f;
+
+    /// <summary>
+    /// Degrees in a radian, written out: the cone and aim angles are tuned to this float, and
+    /// <c>180f / MathF.PI</c> in float arithmetic comes out one step lower, which moves cone edges.
+    /// </summary>
+    public const float Rad2Deg = 57.29578f;
 
     public static Vector2 Normalize(Vector2 v)
     {
