@@ -1,9 +1,4 @@
 using Tarvelin.Game.World;
-using Tarvelin.Platform.Audio;
-using Tarvelin.Platform.Navigation;
-using Tarvelin.Platform.Physics;
-using Tarvelin.Platform.Rendering;
-using Tarvelin.Platform.Scenes;
 
 namespace Tarvelin.Game.Scriptler;
 
@@ -11,46 +6,8 @@ namespace Tarvelin.Game.Scriptler;
 /// A door that swings open when the player or an enemy bumps into it while it is shut, and shuts by
 /// itself three seconds later. While it stands open it ignores every bump.
 /// </summary>
-public sealed partial class DikKapi : Behaviour, IDoor
+public sealed class DikKapi : Door
 {
-    public Sprite? openSprite;
-    public Sprite? closedSprite;
-    public SpriteRenderer? spriteRenderer;
-
-    /// <summary>The door's own collider: on while shut, off while open.</summary>
-    public Collider? doorCollider;
-
-    public bool isOpen;
-
-    /// <summary>Kept for the scene; no behaviour reads or writes it.</summary>
-    public bool isPlayerInTrigger;
-
-    public NavObstacle? nmObstacle;
-
-    /// <summary>Open request from the scene or the editor; cleared once the door has opened.</summary>
-    public bool ac;
-
-    public FeedbackPlayer? doorOpenSoundFeedback;
-    public FeedbackPlayer? doorCloseSoundFeedback;
-
-    Sprite? IDoor.OpenSprite => openSprite;
-    Sprite? IDoor.ClosedSprite => closedSprite;
-    ref SpriteRenderer? IDoor.SpriteRenderer => ref spriteRenderer;
-    ref Collider? IDoor.DoorCollider => ref doorCollider;
-    ref bool IDoor.IsOpen => ref isOpen;
-    ref NavObstacle? IDoor.NmObstacle => ref nmObstacle;
-    ref bool IDoor.Ac => ref ac;
-    ref FeedbackPlayer? IDoor.DoorOpenSoundFeedback => ref doorOpenSoundFeedback;
-    ref FeedbackPlayer? IDoor.DoorCloseSoundFeedback => ref doorCloseSoundFeedback;
-
-    protected override void OnStart() => DoorMechanism.FindParts(this);
-
-    protected override void OnUpdate() => DoorMechanism.OpenOnRequest(this);
-
-    protected override void OnCollisionBegin(Collision collision)
-    {
-        // While it stands open, no bump counts: it shuts three seconds after its opening, whoever comes.
-        var tag = collision.Other.Tag;
-        if ((tag == Tags.Player || tag == Tags.Enemy) && !isOpen) DoorMechanism.Bump(this, collision);
-    }
+    // While it stands open, no bump counts: it shuts three seconds after its opening, whoever comes.
+    protected override bool LetsThrough(string tag) => (tag == Tags.Player || tag == Tags.Enemy) && !isOpen;
 }

@@ -254,7 +254,7 @@ public sealed class EnemyKitTests : IDisposable
     {
         KeepOnly(enemy);
         var door = _run.Find(doorName);
-        var kapi = (IDoor)(door.GetComponent<DikKapi>() as Behaviour ?? door.GetComponent<GozukenKapi>()!);
+        var kapi = door.GetComponent<Door>()!;
         var obstacle = door.GetComponent<NavObstacle>()!;
         var manager = _run.Get<EnemyManager>(enemy);
         var target = _run.Find(loop).Transform.GetChild(beyond).Position;
@@ -262,18 +262,18 @@ public sealed class EnemyKitTests : IDisposable
         float Across() => Along(manager.Transform.Position, axis) - Along(door.Transform.Position, axis);
         var side = MathF.Sign(Along(target, axis) - Along(door.Transform.Position, axis));
 
-        var opened = _run.RunUntilBy(() => kapi.IsOpen, 600, "the door's opening");
+        var opened = _run.RunUntilBy(() => kapi.isOpen, 600, "the door's opening");
         Assert.False(obstacle.Enabled);
         Assert.InRange(-side * Across(), 0.55f, 0.7f); // the enemy's body against the door's 0.6 collider
         Assert.Equal(1, _run.Engine.Audio.PlayCount("door_open"));
 
         var crossed = _run.RunUntilBy(() => side * Across() > 0f, opened + 3 * 60, "the enemy's way through the doorway");
-        Assert.True(kapi.IsOpen);
-        var shut = _run.RunUntilBy(() => !kapi.IsOpen, opened + 4 * 60, "the door shutting");
+        Assert.True(kapi.isOpen);
+        var shut = _run.RunUntilBy(() => !kapi.isOpen, opened + 4 * 60, "the door shutting");
         Assert.Equal(3f, (shut - opened) / 60f, 0.02f);
         Assert.True(crossed < shut);
         Assert.True(side * Across() > 0.65f, "the door shut on the enemy");
-        Assert.True(obstacle.Enabled && kapi.DoorCollider!.Enabled);
+        Assert.True(obstacle.Enabled && kapi.doorCollider!.Enabled);
         Assert.Equal(1, _run.Engine.Audio.PlayCount("door_close"));
 
         // On it goes to its point beyond the door.

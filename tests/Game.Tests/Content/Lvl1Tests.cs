@@ -66,7 +66,7 @@ public static class Lvl1Tests
     {
         private readonly List<Frame> _frames = new();
         private readonly List<(string Name, EnemyManager Enemy)> _guards = new();
-        private readonly List<(string Name, IDoorView Door)> _doors = new();
+        private readonly List<(string Name, Door Door)> _doors = new();
         private readonly SpawnManager _spawner;
         private readonly Slider _health;
         private readonly SceneObject _losePanel, _winPanel, _chest;
@@ -75,11 +75,7 @@ public static class Lvl1Tests
         {
             Run = Start(script, dataDirectory);
             foreach (var (name, _) in Guards) _guards.Add((name, Run.Get<EnemyManager>(name)));
-            foreach (var name in Doors)
-            {
-                var door = Run.Find(name);
-                _doors.Add((name, door.GetComponent<DikKapi>() is { } plain ? new PlainDoor(plain) : new Gate(door.GetComponent<GozukenKapi>()!)));
-            }
+            foreach (var name in Doors) _doors.Add((name, Run.Get<Door>(name)));
 
             _spawner = Run.Get<SpawnManager>("SpawnManager");
             _health = Run.Get<Slider>(ObjectNames.HealthBarSlider);
@@ -105,7 +101,7 @@ public static class Lvl1Tests
                 var guards = new Dictionary<string, GuardFrame>();
                 foreach (var (name, enemy) in _guards) guards[name] = Capture(enemy);
                 var doors = new Dictionary<string, DoorFrame>();
-                foreach (var (name, door) in _doors) doors[name] = door.Now();
+                foreach (var (name, door) in _doors) doors[name] = new DoorFrame(door.isOpen, door.nmObstacle!.Enabled, door.doorCollider!.Enabled);
                 var spawnedDetect = false;
                 foreach (var spawned in _spawner.spawnedEnemies)
                     if (spawned.Exists() && spawned.GetComponent<EnemyManager>() is { isPlayerDetected: true }) spawnedDetect = true;
@@ -181,22 +177,6 @@ public static class Lvl1Tests
     }
 
     private const int WallLayer = 6, EnemyBulletLayer = 8;
-
-    /// <summary>The three numbers of a door the tests look at, for either door class.</summary>
-    private interface IDoorView
-    {
-        DoorFrame Now();
-    }
-
-    private sealed class PlainDoor(DikKapi door) : IDoorView
-    {
-        public DoorFrame Now() => new(door.isOpen, door.nmObstacle!.Enabled, door.doorCollider!.Enabled);
-    }
-
-    private sealed class Gate(GozukenKapi gate) : IDoorView
-    {
-        public DoorFrame Now() => new(gate.isOpen, gate.nmObstacle!.Enabled, gate.doorCollider!.Enabled);
-    }
 
     /// <summary>
     /// lvl1_win.jsonl: the quiet way through the Storage, the Hall, the corridor and the Final hall to the

@@ -26,7 +26,7 @@ public sealed class DoorBumpTests
         using var level = new DoorLevel(kind);
         var bumper = level.Body(tag, new Vector2(-1, 0), new Vector2(2, 0), tag == Tags.Player ? DoorLevel.PlayerLayer : DoorLevel.EnemyLayer);
 
-        level.Test.FramesUntil(() => level.Door.IsOpen, maxFrames: 60);
+        level.Test.FramesUntil(() => level.Door.isOpen, maxFrames: 60);
         var openedAt = level.Time;
         Assert.True(level.IsOpenLook);
         Assert.Equal(obstacleWhileOpen, level.ObstacleOn);
@@ -72,7 +72,7 @@ public sealed class DoorBumpTests
     public void A_bump_on_an_open_door_opens_it_again_only_for_the_player_at_a_GozukenKapi(string kind, string tag, bool opensAgain)
     {
         using var level = new DoorLevel(kind, post: true);
-        level.Door.Ac = true;
+        level.Door.ac = true;
         level.Test.Frames(1);
         var openedAt = level.Time;
         Assert.True(level.IsOpenLook);
@@ -98,15 +98,15 @@ public sealed class DoorBumpTests
     {
         using var level = new DoorLevel(kind);
 
-        level.Door.Ac = true;
+        level.Door.ac = true;
         level.Test.Frames(1);
         var openedAt = level.Time;
-        Assert.False(level.Door.Ac);
+        Assert.False(level.Door.ac);
         Assert.True(level.IsOpenLook);
         Assert.True(level.ObstacleOn);
 
         level.RunUntil(openedAt + 1);
-        level.Door.Ac = true;
+        level.Door.ac = true;
         level.Test.Frames(1);
         Assert.Equal(2, level.OpenSounds);
 
@@ -124,12 +124,12 @@ public sealed class DoorBumpTests
         using var level = new DoorLevel(Dik, sounds: false, obstacle: false);
         var bumper = level.Body(Tags.Enemy, new Vector2(-1, 0), new Vector2(2, 0));
 
-        level.Test.FramesUntil(() => level.Door.IsOpen, maxFrames: 60);
+        level.Test.FramesUntil(() => level.Door.isOpen, maxFrames: 60);
         DoorLevel.MoveAway(bumper);
         level.Test.Seconds(3.1f);
 
         Assert.True(level.IsShut);
-        Assert.Null(level.Door.DoorOpenSoundFeedback);
+        Assert.Null(level.Door.doorOpenSoundFeedback);
         Assert.Equal(0, level.Test.Errors);
     }
 

@@ -102,11 +102,11 @@ internal sealed class DoorLevel : IDisposable
     public SceneObject DoorObject => Test.Find("Door");
 
     /// <summary>The door component, read through the fields both kinds share.</summary>
-    public IDoor Door => (IDoor)(DoorObject.GetComponent<DikKapi>() as Behaviour ?? DoorObject.GetComponent<GozukenKapi>()!);
+    public Door Door => DoorObject.GetComponent<Door>()!;
 
-    public bool IsShut => !Door.IsOpen && Door.SpriteRenderer!.Sprite == ClosedSprite && Door.DoorCollider!.Enabled;
+    public bool IsShut => !Door.isOpen && Door.spriteRenderer!.Sprite == ClosedSprite && Door.doorCollider!.Enabled;
 
-    public bool IsOpenLook => Door.IsOpen && Door.SpriteRenderer!.Sprite == OpenSprite && !Door.DoorCollider!.Enabled;
+    public bool IsOpenLook => Door.isOpen && Door.spriteRenderer!.Sprite == OpenSprite && !Door.doorCollider!.Enabled;
 
     public bool ObstacleOn => DoorObject.GetComponent<NavObstacle>()!.Enabled;
 
