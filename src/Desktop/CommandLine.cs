@@ -77,6 +77,12 @@ internal static class CommandLine
                 return new HeadlessRunner(setup).Run(options, error);
             }
 
+            if (OutputPaths.FileProblem("--screenshot", window.ScreenshotFile) is { } unwritable)
+            {
+                error.WriteLine(unwritable);
+                return ExitCodes.UsageError;
+            }
+
             return GameWindow.Run(options, setup, window, error);
         });
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvelin.Platform.Audio;
+using Tarvelin.Platform.Core;
 using Tarvelin.Platform.Rendering;
 using YamlDotNet.RepresentationModel;
 
@@ -8,7 +9,8 @@ namespace Tarvelin.Platform.Content;
 /// <summary>
 /// Readers of the built-in asset lists: content/sprites/sprites.yaml (sprites cut from sheets) and
 /// content/sounds/sounds.yaml (sound clips). Files they name are paths relative to the content folder
-/// and must exist; names must be unique per kind.
+/// that stay inside it (no absolute paths, no way out through ".." or a link) and must exist; names
+/// must be unique per kind.
 /// </summary>
 internal static class AssetManifests
 {
@@ -96,7 +98,9 @@ internal static class AssetManifests
     private static string RequiredFile(YamlMappingNode entry, string key, Site site, string contentDirectory)
     {
         var path = Required(entry, key, site);
-        if (!File.Exists(Path.Combine(contentDirectory, path)))
+        var full = PathGuard.Inside(contentDirectory, path, out var problem);
+        if (full is null) throw site.At(Yaml.Get(entry, key)!).Error(problem!);
+        if (!File.Exists(full))
             throw site.At(Yaml.Get(entry, key)!).Error($"the file '{path}' does not exist under {contentDirectory}");
         return path;
     }

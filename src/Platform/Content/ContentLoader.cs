@@ -189,17 +189,7 @@ public sealed class ContentLoader
         return found;
     }
 
-    private static string ReadText(string file)
-    {
-        try
-        {
-            return File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, null, null, null, $"the file could not be read: {e.Message}", e);
-        }
-    }
+    private static string ReadText(string file) => TextFile.Read(file);
 
     private static void Try(List<ContentException>? problems, Action step)
     {
@@ -209,7 +199,7 @@ public sealed class ContentLoader
         }
         catch (ContentException e) when (problems is not null)
         {
-            problems.Add(e);
+            problems.AddRange(e.All);
         }
     }
 }

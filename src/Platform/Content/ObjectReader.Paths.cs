@@ -16,24 +16,22 @@ internal sealed partial class ObjectReader
     private static void CheckReferences(FileState file)
     {
         foreach (var reference in file.References)
-        {
-            var lookup = Resolve(file.TemplateRoot, file.SceneRoots, reference.Path);
-            if (lookup.Unknowable) continue;
-            if (lookup.Problem is not null) throw reference.Site.Error(lookup.Problem);
-            var type = reference.Type;
-            if (type == typeof(SceneObject) || type == typeof(Transform)) continue;
+            Collect(file, () => CheckReference(file, reference));
+    }
 
-            var found = false;
-            foreach (var kind in KindsOf(lookup.Target!))
-                if (type.IsAssignableFrom(kind))
-                {
-                    found = true;
-                    break;
-                }
+    private static void CheckReference(FileState file, PendingReference reference)
+    {
+        var lookup = Resolve(file.TemplateRoot, file.SceneRoots, reference.Path);
+        if (lookup.Unknowable) return;
+        if (lookup.Problem is not null) throw reference.Site.Error(lookup.Problem);
+        var type = reference.Type;
+        if (type == typeof(SceneObject) || type == typeof(Transform)) return;
 
-            if (!found)
-                throw reference.Site.Error($"the object at '{reference.Path}' has no {ValueReader.TypeName(type)}");
-        }
+        foreach (var kind in KindsOf(lookup.Target!))
+            if (type.IsAssignableFrom(kind))
+                return;
+
+        throw reference.Site.Error($"the object at '{reference.Path}' has no {ValueReader.TypeName(type)}");
     }
 
     /// <summary>Finds the definition at <paramref name="path"/> from a template's root or from a scene's roots.</summary>

@@ -1,4 +1,5 @@
 using Tarvelin.Platform.Content;
+using Tarvelin.Platform.Storage;
 
 namespace Tarvelin.Platform.Core;
 
@@ -19,6 +20,9 @@ public sealed class EngineOptions
 
     /// <summary>The component types content may create; the platform's own are always registered.</summary>
     public ComponentRegistry Components { get; init; } = new();
+
+    /// <summary>The kinds and ranges of the store's known keys; values that break them load as absent.</summary>
+    public StoreRules? StoreRules { get; init; }
 
     /// <summary>Length of one physics step in seconds of game time.</summary>
     public float FixedDeltaTime { get; init; } = 1f / 60f;

@@ -63,7 +63,9 @@ public sealed class HeadlessRunner(GameSetup? setup = null)
         }
         catch (ContentException e)
         {
-            if (!problems.Exists(p => p.Message == e.Message)) problems.Add(e);
+            foreach (var problem in e.All)
+                if (!problems.Exists(p => p.Message == problem.Message))
+                    problems.Add(problem);
         }
     }
 }

@@ -43,6 +43,9 @@ public sealed class HostSession : IDisposable
             throw new UsageException($"There is no content folder {options.ContentDirectory}.");
         if (options.Frames is < 0) throw new UsageException("--frames must be 0 or more.");
         if (options.FixedDeltaTime is { } fixedDt && !(fixedDt > 0f)) throw new UsageException("--dt must be above 0.");
+        OutputPaths.CheckFile("--dump-state", options.DumpFile);
+        OutputPaths.CheckFile("--record", options.RecordFile);
+        OutputPaths.CheckFolder("--data-dir", options.DataDirectory);
 
         var (library, registry) = LoadContent(options.ContentDirectory, setup, null);
         var script = options.InputFile ?? options.ReplayFile;
@@ -56,6 +59,7 @@ public sealed class HostSession : IDisposable
             Content = library,
             Components = registry,
             FixedDeltaTime = library.ProjectSettings.FixedTimeStep,
+            StoreRules = setup?.StoreRules?.Invoke(library),
         });
         InputRecorder? recorder = null;
         try

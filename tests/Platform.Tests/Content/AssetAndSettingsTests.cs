@@ -58,7 +58,7 @@ public sealed class AssetAndSettingsTests
     [InlineData("project.yaml", "layers: {3: Player, 4: Player}", "project.yaml:1: layers 3 and 4 are both named 'Player'")]
     [InlineData("project.yaml", "layers: {32: Far}", "layer 32 is out of range")]
     [InlineData("project.yaml", "ignoreCollisions: [[Default, Nowhere]]", "unknown layer 'Nowhere'")]
-    [InlineData("project.yaml", "fixedTimeStep: 0", "fixedTimeStep must lie above 0")]
+    [InlineData("project.yaml", "fixedTimeStep: 0", "fixedTimeStep must lie from 1/1000 to 1/10")]
     [InlineData("build-order.yaml", "[Menu]", "build-order.yaml:1: there is no scene file scenes/Menu.yaml")]
     public void A_bad_asset_list_or_settings_file_is_refused(string file, string text, string expected)
     {

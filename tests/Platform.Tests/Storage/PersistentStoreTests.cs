@@ -59,11 +59,12 @@ public sealed class PersistentStoreTests : IDisposable
         store.SetInt("savedScene", 9);
         store.BeforeCommit = _ => throw new IOException("power cut");
         Assert.False(store.Save());
+        Assert.Equal(1, _log.WarningCount); // progress cannot be saved
 
         var reopened = Open();
         Assert.Equal(3, reopened.GetInt("savedScene"));
         Assert.False(File.Exists(StorePath + ".tmp")); // the half-done write is cleared away
-        Assert.Equal(0, _log.WarningCount);
+        Assert.Equal(1, _log.WarningCount); // and the store reads back without a word
     }
 
     public static TheoryData<string, byte[]> BrokenFiles()
