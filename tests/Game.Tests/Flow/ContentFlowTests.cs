@@ -50,6 +50,20 @@ public sealed class ContentFlowTests : IDisposable
     }
 
     [Fact]
+    public void With_only_the_music_volume_stored_the_effects_slider_on_the_closed_settings_panel_applies_and_stores_its_minimum()
+    {
+        _game.Store.SetFloat(StoreKeys.MusicVolume, 0.5f);
+
+        _game.Start(SceneNames.MainMenu);
+
+        Assert.Equal(0.0001f, _game.Store.GetFloat(StoreKeys.SfxVolume, -1f));
+        Assert.True(_game.Engine.Audio.Mixer.GetFloat("SFX", out var decibels));
+        Assert.Equal(-80f, decibels, 3);
+        _game.Click("SettingsButton");
+        Assert.Equal(0.0001f, _game.Get<Slider>("SfxSlider").Value);
+    }
+
+    [Fact]
     public void Play_on_a_fresh_store_records_and_loads_the_intro()
     {
         _game.Start(SceneNames.MainMenu);
