@@ -120,8 +120,13 @@ internal sealed class ValueReader
             _ => Array.Empty<double>(),
         };
         foreach (var part in parts)
-            if (!range.Allows(part))
-                throw site.Error($"{Yaml.Shape(node)} is out of range: the value must be {range}");
+        {
+            if (range.Allows(part)) continue;
+            var written = string.Join(", ", parts.Select(p => p.ToString(CultureInfo.InvariantCulture)));
+            throw site.Error(parts.Length == 1
+                ? $"{written} is out of range: it must be {range}"
+                : $"[{written}] is out of range: each part must be {range}");
+        }
     }
 
     public static int ReadInt(YamlNode node, Site site)

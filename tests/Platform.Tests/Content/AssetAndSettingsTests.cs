@@ -59,6 +59,14 @@ public sealed class AssetAndSettingsTests
     [InlineData("project.yaml", "layers: {32: Far}", "layer 32 is out of range")]
     [InlineData("project.yaml", "ignoreCollisions: [[Default, Nowhere]]", "unknown layer 'Nowhere'")]
     [InlineData("project.yaml", "fixedTimeStep: 0", "fixedTimeStep must lie from 1/1000 to 1/10")]
+    [InlineData("project.yaml", "fixedTimeStep: 1e-30", "project.yaml:1: fixedTimeStep must lie from 1/1000 to 1/10 of a second, not 1e-30")]
+    [InlineData("project.yaml", "fixedTimeStep: 1/1e9", "fixedTimeStep must lie from 1/1000 to 1/10")]
+    [InlineData("project.yaml", "fixedTimeStep: 1", "fixedTimeStep must lie from 1/1000 to 1/10")]
+    [InlineData("project.yaml", "fixedTimeStep: NaN", "project.yaml:1: expected a finite number, not the value 'NaN'")]
+    [InlineData("sprites/sprites.yaml", "pixelsPerUnit: 32\nsheets:\n  - image: /etc/hostname", "sprites.yaml:3: '/etc/hostname' must be a path inside")]
+    [InlineData("sprites/sprites.yaml", "pixelsPerUnit: 32\nsheets:\n  - image: ../outside.png", "sprites.yaml:3: '../outside.png' leads out of")]
+    [InlineData("sprites/sprites.yaml", "pixelsPerUnit: 1e400\nsheets: []", "sprites.yaml:1: expected a finite number, not the value '1e400'")]
+    [InlineData("sounds/sounds.yaml", "[{name: s, file: sprites/../../s.wav}]", "sounds.yaml:1: 'sprites/../../s.wav' leads out of")]
     [InlineData("build-order.yaml", "[Menu]", "build-order.yaml:1: there is no scene file scenes/Menu.yaml")]
     public void A_bad_asset_list_or_settings_file_is_refused(string file, string text, string expected)
     {
