@@ -49,12 +49,44 @@ public sealed class ScriptedInputTests
     [InlineData("{\"frame\":1}", 1, "the line has a frame but no event")]
     [InlineData("# a comment\n{\"frame\":1,", 2, "not valid JSON")]
     [InlineData("[1, 2]", 1, "each line must be a JSON object")]
+    [InlineData("{\"frame\":\"3\",\"click\":\"A\"}", 1, "\"frame\" must be a whole number of 0 or more, not \"3\"")]
+    [InlineData("{\"frame\":true,\"click\":\"A\"}", 1, "not true")]
+    [InlineData("{\"frame\":null,\"click\":\"A\"}", 1, "not null")]
+    [InlineData("{\"frame\":{},\"click\":\"A\"}", 1, "not {}")]
+    [InlineData("{\"frame\":1.5,\"click\":\"A\"}", 1, "not 1.5")]
+    [InlineData("{\"frame\":1,\"joystick\":[\"a\",0]}", 1, "\"joystick\" must be [x, y] with two numbers, not [\"a\",0]")]
+    [InlineData("{\"frame\":1,\"joystick\":[true,0]}", 1, "\"joystick\" must be [x, y] with two numbers")]
+    [InlineData("{\"frame\":1,\"joystick\":null}", 1, "\"joystick\" must be [x, y] with two numbers, not null")]
+    [InlineData("{\"frame\":1,\"joystick\":{\"x\":1}}", 1, "\"joystick\" must be [x, y]")]
+    [InlineData("{\"frame\":1,\"joystick\":[1e400,0]}", 1, "\"joystick\" must hold finite numbers, not [1e400,0]")]
     public void A_bad_line_is_refused_with_its_line_number(string text, int line, string expected)
     {
         var error = Assert.Throws<ContentException>(() => InputScript.Parse(text, "input.jsonl"));
         Assert.Equal(line, error.Line);
         Assert.StartsWith($"input.jsonl:{line}: ", error.Message);
         Assert.Contains(expected, error.Message);
+    }
+
+    [Theory]
+    [InlineData(3f, 4f, 0.6f, 0.8f)]
+    [InlineData(3e38f, -3e38f, 0.70710677f, -0.70710677f)]
+    [InlineData(0.3f, -0.4f, 0.3f, -0.4f)]
+    public void A_joystick_longer_than_1_is_shortened_as_the_on_screen_joystick_is(float x, float y, float expectedX, float expectedY)
+    {
+        var line = $"{{\"frame\":1,\"joystick\":[{x.ToString(System.Globalization.CultureInfo.InvariantCulture)},{y.ToString(System.Globalization.CultureInfo.InvariantCulture)}]}}";
+        var stick = InputScript.Parse(line, "x").Single().Joystick;
+        Assert.Equal(expectedX, stick.X, 5);
+        Assert.Equal(expectedY, stick.Y, 5);
+    }
+
+    [Fact]
+    public void A_script_that_is_not_utf8_is_refused_with_its_line()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.PathOf("in.jsonl"), [.. "{\"frame\":1,\"click\":\"A\"}\n{\"frame\":2,\"click\":\""u8, 0xC0, 0xAF, .. "\"}\n"u8]);
+        var error = Assert.Throws<ContentException>(() => InputScript.Load(folder.PathOf("in.jsonl")));
+        Assert.Equal(2, error.Line);
+        Assert.Contains("is not UTF-8 text", error.Message);
     }
 
     [Fact]
