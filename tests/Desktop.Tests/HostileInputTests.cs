@@ -95,6 +95,33 @@ public sealed class HostileInputTests : IDisposable
         Assert.Contains(Path.Combine(Content, file) + expected, _error.ToString());
     }
 
+    [Fact]
+    public void Stored_values_the_game_cannot_use_are_set_aside_and_play_starts_the_game()
+    {
+        var data = Path.Combine(_temp, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "store.json"), """
+            {"format":"tarvelin-store","version":1,"values":{
+              "savedScene":{"int":99},"musicVolume":{"float":"NaN"},"sfxVolume":{"int":"loud"},"vibration":{"int":0}}}
+            """);
+        var script = Path.Combine(_temp, "play.jsonl");
+        File.WriteAllText(script, "{\"frame\":5,\"click\":\"PlayButton\"}\n");
+        var dump = Path.Combine(_temp, "dump.json");
+
+        Assert.Equal(0, Run("--headless", "--frames", "10", "--input", script, "--dump-state", dump, "--data-dir", data));
+
+        var state = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal("Intro", (string?)state["scene"]);
+        var store = state["store"]!;
+        Assert.Equal(1, (int)store["savedScene"]!);
+        Assert.Equal(0.8f, (float)store["musicVolume"]!); // the menu's own slider value
+        Assert.Equal(0, (int)store["vibration"]!); // a good value stays
+        var log = File.ReadAllText(Path.Combine(data, "logs", "tarvelin.log"));
+        Assert.Contains("'savedScene' holds 99, outside 0 to 6", log);
+        Assert.Contains("'musicVolume' holds NaN", log);
+        Assert.Contains("'sfxVolume' holds {\"int\":\"loud\"}", log);
+    }
+
     [Theory]
     [InlineData("--screenshot")]
     [InlineData("--dump-state")]

@@ -7,7 +7,8 @@ namespace Tarvelin.Platform.Content;
 /// YamlDotNet's parser with two limits checked event by event, before the node model is built: how
 /// deep mappings and lists nest (a deep file would overflow the stack of every reader after it), and
 /// how many nodes the file holds once its aliases are expanded (a few lines of anchors and aliases
-/// can stand for billions of nodes). Real content stays far below both.
+/// can stand for billions of nodes). Real content stays far below both. A scanner failure that is not
+/// a <see cref="YamlException"/> becomes a content error too.
 /// </summary>
 internal sealed class GuardedParser : IParser
 {
@@ -33,7 +34,17 @@ internal sealed class GuardedParser : IParser
 
     public bool MoveNext()
     {
-        if (!_parser.MoveNext()) return false;
+        try
+        {
+            if (!_parser.MoveNext()) return false;
+        }
+        catch (InvalidOperationException e)
+        {
+            // The scanner gives up this way on some broken files instead of with a YamlException.
+            var line = _parser.Current is { } last ? (int)last.End.Line : 1;
+            throw new ContentException(_file, line, null, null, null, $"not valid YAML after this line ({e.Message})", e);
+        }
+
         switch (_parser.Current)
         {
             case MappingStart or SequenceStart:
