@@ -29,7 +29,10 @@ public sealed class Engine : IDisposable
         options ??= new EngineOptions();
         Options = options;
         Log = new Log();
-        var logProblem = options.DataDirectory is null ? null : FileLogSink.TryOpen(options.DataDirectory, Path.Combine(options.DataDirectory, "logs", "tarvelin.log"), Log);
+        // A log file that cannot be written (a read-only or full data folder) leaves the console.
+        var logProblem = options.DataDirectory is null
+            ? null
+            : FileLogSink.TryOpen(options.DataDirectory, Hosting.DataFolder.LogFile(options.DataDirectory), Log);
         if (options.LogToConsole || logProblem is not null) Log.AddSink(new ConsoleLogSink());
         if (logProblem is not null) Log.Warning($"{logProblem}; the log goes to the console only.");
 
