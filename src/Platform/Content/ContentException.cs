@@ -40,6 +40,30 @@ public sealed class ContentException : Exception
         All = problems;
     }
 
+    /// <summary>
+    /// Runs one step of reading a file; its problems are added to <paramref name="problems"/> (each
+    /// once) and reading goes on, so a file's problems can be shown together.
+    /// </summary>
+    public static void Gather(List<ContentException> problems, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (ContentException e)
+        {
+            foreach (var problem in e.All)
+                if (!problems.Exists(p => p.Message == problem.Message))
+                    problems.Add(problem);
+        }
+    }
+
+    /// <summary>Throws every problem of <paramref name="problems"/> together, when there is any.</summary>
+    public static void ThrowAny(List<ContentException> problems)
+    {
+        if (problems.Count > 0) throw Of(problems);
+    }
+
     /// <summary>One exception for every problem in <paramref name="problems"/> (at least one).</summary>
     public static ContentException Of(IReadOnlyList<ContentException> problems) =>
         problems.Count == 1 ? problems[0] : new ContentException(problems.SelectMany(p => p.All).ToList());

@@ -42,21 +42,13 @@ internal sealed partial class ObjectReader
         _sources[name] = new TemplateSource(template, file, text);
     }
 
-    /// <summary>Reads every registered template; with <paramref name="problems"/>, collects one problem per bad file and goes on.</summary>
+    /// <summary>Reads every registered template; with <paramref name="problems"/>, collects the problems of every bad file and goes on.</summary>
     public void ReadTemplates(List<ContentException>? problems)
     {
         foreach (var source in _sources.Values)
         {
-            try
-            {
-                EnsureRead(source, null);
-            }
-            catch (ContentException e) when (problems is not null)
-            {
-                foreach (var problem in e.All)
-                    if (!problems.Exists(p => p.Message == problem.Message))
-                        problems.Add(problem);
-            }
+            if (problems is null) EnsureRead(source, null);
+            else ContentException.Gather(problems, () => EnsureRead(source, null));
         }
     }
 
@@ -362,19 +354,7 @@ internal sealed partial class ObjectReader
     }
 
     /// <summary>Runs one step of reading a file; its problems are noted in <paramref name="file"/> and reading goes on.</summary>
-    private static void Collect(FileState file, Action step)
-    {
-        try
-        {
-            step();
-        }
-        catch (ContentException e)
-        {
-            foreach (var problem in e.All)
-                if (!file.Problems.Exists(p => p.Message == problem.Message))
-                    file.Problems.Add(problem);
-        }
-    }
+    private static void Collect(FileState file, Action step) => ContentException.Gather(file.Problems, step);
 
     private sealed class TemplateSource(Template template, string file, string text)
     {
@@ -409,9 +389,6 @@ internal sealed partial class ObjectReader
         /// <summary>Problems found so far; the file fails with all of them once it is read.</summary>
         public List<ContentException> Problems { get; } = new();
 
-        public void ThrowProblems()
-        {
-            if (Problems.Count > 0) throw ContentException.Of(Problems);
-        }
+        public void ThrowProblems() => ContentException.ThrowAny(Problems);
     }
 }

@@ -75,6 +75,19 @@ public sealed class AssetAndSettingsTests
         Assert.True(error.Message.Contains(expected, StringComparison.Ordinal), error.Message);
     }
 
+    [Theory]
+    [InlineData("build-order.yaml", "[Menu, Level, Menu]", "there is no scene file scenes/Menu.yaml", "there is no scene file scenes/Level.yaml")]
+    [InlineData("sounds/sounds.yaml", "[{name: s, file: none.wav}, {name: t, file: sprites/a.png, volume: 2}]", "sounds.yaml:1: the file 'none.wav' does not exist", "sound 't' has volume 2")]
+    [InlineData("sprites/sprites.yaml", "pixelsPerUnit: 32\nsheets:\n  - image: none.png\n  - image: sprites/a.png\n    sprites: [{name: x, rect: [0, 0, 0, 1]}, {name: y}]", "sprites.yaml:3: the file 'none.png' does not exist", "sprite 'y' needs a rect")]
+    public void Every_bad_entry_of_a_list_is_reported_at_once(string file, string text, string first, string second)
+    {
+        using var bed = new ContentTestbed().Write("sprites/a.png", "").Write(file, text);
+        var error = Assert.Throws<ContentException>(() => bed.Load());
+        Assert.True(error.All.Count >= 2, error.Message);
+        Assert.Contains(first, error.All[0].Message);
+        Assert.Contains(error.All, p => p.Message.Contains(second, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Project_settings_name_layers_list_non_colliding_pairs_and_the_physics_step()
     {
