@@ -41,8 +41,9 @@ public sealed class HeadlessRunner(GameSetup? setup = null)
         using (var engine = new Engine(new EngineOptions { Content = library, Components = registry }))
         {
             engine.Scenes.LoadNow(new SceneDef("(templates)"));
+            // A template that points at objects of its scene is built in the scenes that place it.
             foreach (var template in templates)
-                if (!problems.Exists(p => p.File == template.SourceFile))
+                if (!template.RefersToScene && !problems.Exists(p => p.File == template.SourceFile))
                     Check(problems, () => engine.ActiveScene.Instantiate(template));
             foreach (var scene in scenes)
                 Check(problems, () => engine.Scenes.LoadNow(scene));
