@@ -108,6 +108,14 @@ public sealed class ObstacleTests
         Assert.False(survey.Connects(new Vector2(0.2f, 2), new Vector2(0.2f, 2)), "a point in a wall connects nowhere");
         Assert.False(level.Grid.IsWalkable(new Vector2(0, 0)), "the running grid keeps its door shut");
 
+        // Its way goes through the doorway; to the shut-off room it ends at the nearest reachable point.
+        var corners = new List<Vector2>();
+        Assert.True(survey.FindPath(new Vector2(-5, 3), new Vector2(2, 3), corners));
+        Assert.Equal(new Vector2(2, 3), corners[^1]);
+        Assert.Contains(corners, c => MathF.Abs(c.X) < 1f && MathF.Abs(c.Y) < 1f);
+        Assert.False(survey.FindPath(west, east, corners));
+        Assert.InRange(corners[^1].X, 3f, 3.75f);
+
         var opened = level.Grid.Survey(c => c.SceneObject.Name == "Wall2")!;
         Assert.True(opened.Connects(west, east));
         Assert.Equal(new Vector2(4.375f, 0.125f), opened.NearestWalkable(new Vector2(4.4f, 0.1f)));
