@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarvelin.Game.Scriptler;
 using Tarvelin.Game.Scripts;
 using Tarvelin.Game.World;
-using Tarvelin.Platform.Animation;
 using Tarvelin.Platform.Content;
 using Tarvelin.Platform.Physics;
 using Tarvelin.Platform.Scenes;
@@ -11,11 +10,10 @@ using Tarvelin.Platform.UI;
 namespace Tarvelin.Game.Tests.Fixtures;
 
 /// <summary>
-/// A level for the player made of the game's own templates, placed the way a level file places them:
-/// the player (template Player) pointed at the panels and damage indicators of the level's screen
-/// (LevelUI), the camera "Main Camera" with its global volume (LevelCamera) and the level's feedback
-/// players (LevelAudio); on request walls, target dummies, gun pickups, ammunition chests, a level exit
-/// and a save system. The knobs are only what tests vary: the scene's name, where the player stands,
+/// A level for the player made of the game's own templates, placed the way the level kit places them:
+/// the player (template Player), which wires itself to the level's screen (LevelUI), the camera "Main
+/// Camera" with its global volume (LevelCamera) and the level's feedback players (LevelAudio); on
+/// request walls, target dummies, gun pickups, ammunition chests, a level exit and a save system. The knobs are only what tests vary: the scene's name, where the player stands,
 /// the guns it owns, its fields, and objects left out. Set them, add the props, then <see cref="Build"/>
 /// the scene for an engine whose content is <see cref="GameContent.NewLibrary"/>. Shared by the game
 /// tests and the benchmarks, so it uses no test framework.
@@ -37,7 +35,6 @@ public sealed class PlayerLevel
     public const string PausePanelName = "PausePanel";
     public const string LosePanelName = "LosePanel";
     public const string WinPanelName = "WinPanel";
-    public const string DamageIndicatorsName = "DamageIndicators";
     public const string PauseHomeButton = "PauseHomeButton";
     public const string PauseRetryButton = "PauseRetryButton";
     public const string PauseContinueButton = "PauseContinueButton";
@@ -80,13 +77,13 @@ public sealed class PlayerLevel
     /// <summary>Buttons come with the pointer-event list the game binds to; without it the player adds one.</summary>
     public bool ButtonsHavePointerEventLists { get; set; } = true;
 
-    /// <summary>How many of the screen's damage indicators the player is given (at most three).</summary>
-    public int IndicatorCount { get; set; } = 3;
+    /// <summary>How many of the screen's damage indicators the player keeps, or null for all.</summary>
+    public int? IndicatorCount { get; set; }
 
     /// <summary>A disabled controller stands in for the player (other classes' tests).</summary>
     public bool PlayerEnabled { get; set; } = true;
 
-    /// <summary>When set, a "SaveSystemV1" lists this many objects, named "Crate0", "Crate1", ...</summary>
+    /// <summary>When set, the level keeps its objects (template SaveSystemV1) and has this many, named "Crate0_sv", "Crate1_sv", ...</summary>
     public int? SavedObjectCount { get; set; }
 
     /// <summary>Owns the given weapon slots in the scene (the knife always is).</summary>
@@ -134,7 +131,8 @@ public sealed class PlayerLevel
     {
         var template = GameContent.Template("TargetDummy");
         var dummy = ObjectDef.Instance(template, name).At(x, y);
-        var ownBar = ChildPath(template.Root, 0, 0);
+        var canvas = template.Root.Children[0];
+        var ownBar = $"{canvas.Name}/{canvas.Children[0].Name}"; // where hits look for an enemy's bar
         switch (tag)
         {
             case Tags.ItamemEnemy:
@@ -215,13 +213,8 @@ public sealed class PlayerLevel
 
         if (SavedObjectCount is { } count)
         {
-            var save = new ObjectDef(ObjectNames.SaveSystem);
-            save.With<SaveSystemV1>((s, ctx) =>
-            {
-                for (var i = 0; i < count; i++) s.objectsToSaved.Add(ctx.Resolve($"Crate{i}"));
-            });
-            scene.Add(save);
-            for (var i = 0; i < count; i++) scene.Add(new ObjectDef($"Crate{i}").At(-5f, i));
+            scene.Add(Placed("SaveSystemV1", ObjectNames.SaveSystem));
+            for (var i = 0; i < count; i++) scene.Add(new ObjectDef($"Crate{i}{ObjectNames.SavedSuffix}").At(-5f, i));
         }
 
         foreach (var prop in _props) scene.Add(prop);
@@ -238,36 +231,29 @@ public sealed class PlayerLevel
 
     private bool Keep(string? name) => name is null || !Without.Contains(name);
 
-    /// <summary>The player, wired to the rest of the level as a level file wires it (see the Player template).</summary>
+    /// <summary>The player as the level kit places it (it wires itself to the screen, the camera and the audio), with the tests' settings.</summary>
     private ObjectDef PlayerDef()
     {
-        var player = Placed("Player", PlayerName).At(PlayerPosition.X, PlayerPosition.Y);
+        // References of the player into objects left out stay unset, as in a level that lacks them.
+        var player = Placed("Player", PlayerName, copy: Without.Count > 0).At(PlayerPosition.X, PlayerPosition.Y);
         if (PlayerRadius is { } radius) player.Override<CircleCollider>(c => c.Radius = radius);
 
         var owned = (bool[])Owned.Clone();
-        var wiring = new ComponentDef(typeof(CharacterController), static () => throw new InvalidOperationException("An override changes an existing component."));
-        wiring.Setters.Add((component, ctx) =>
+        player.Override<CharacterController>(c =>
         {
-            var c = (CharacterController)component;
             c.Enabled = PlayerEnabled;
-            c.pausePanelAnimator = ctx.TryResolve($"{UiName}/{PausePanelName}")?.GetComponent<Animator>();
-            c.losePanel = ctx.TryResolve($"{UiName}/{LosePanelName}");
-            c.winPanel = ctx.TryResolve($"{UiName}/{WinPanelName}");
-            c.globalVolume = ctx.TryResolve($"{MainCameraName}/{GlobalVolumeName}");
             c.theWeaponsIHave = [.. owned];
-            var indicators = ctx.Resolve($"{UiName}/{DamageIndicatorsName}").Transform;
-            for (var i = 0; i < IndicatorCount; i++) c.indicatorAnimator.Add(indicators.GetChild(i).SceneObject.GetComponent<Animator>()!);
+            if (IndicatorCount is { } count) c.indicatorAnimator.RemoveRange(count, c.indicatorAnimator.Count - count);
             foreach (var configure in _playerSettings) configure(c);
         });
-        player.Overrides.Add(wiring);
         return player;
     }
 
-    /// <summary>An instance of the template, less the objects left out of it.</summary>
-    private ObjectDef Placed(string templateName, string name)
+    /// <summary>An instance of the template, less the objects left out of it (a copy when <paramref name="copy"/> or something is left out).</summary>
+    private ObjectDef Placed(string templateName, string name, bool copy = false)
     {
         var template = GameContent.Template(templateName);
-        if (Trims(template.Root)) template = new Template(template.Name, Copy(template.Root), template.SourceFile);
+        if (copy || Trims(template.Root)) template = new Template(template.Name, Copy(template.Root), template.SourceFile);
         return ObjectDef.Instance(template, name);
     }
 
@@ -332,20 +318,7 @@ public sealed class PlayerLevel
         return copy;
     }
 
-    /// <summary>The path inside a template of the object at the given child indices.</summary>
-    private static string ChildPath(ObjectDef root, params int[] indices)
-    {
-        var names = new List<string>();
-        var def = root;
-        foreach (var index in indices)
-        {
-            def = def.Children[index];
-            names.Add(def.Name!);
-        }
-
-        return string.Join('/', names);
-    }
-
+    /// <summary>A bar of 100 holding <paramref name="health"/>.</summary>
     private static void Fill(Slider slider, float health)
     {
         slider.Min = 0f;

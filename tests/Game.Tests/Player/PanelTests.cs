@@ -69,7 +69,7 @@ public sealed class PanelTests
             for (var i = 0; i < 3; i++) SaveObjectKeys(store, i, i);
         });
         run.Frames(2);
-        run.Scene.Destroy(run.Find("Crate1")); // gone during the level: its keys stay
+        run.Scene.Destroy(run.Find("Crate1" + ObjectNames.SavedSuffix)); // gone during the level: its keys stay
         run.Frames(1);
         run.Click(PlayerLevel.WinNextLevelButton);
 
