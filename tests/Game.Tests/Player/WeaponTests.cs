@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarvelin.Game.Scripts;
 using Tarvelin.Game.Tests.Fixtures;
 using Tarvelin.Game.World;
-using Tarvelin.Platform.Audio;
 using Tarvelin.Platform.Core;
 using Tarvelin.Platform.Scenes;
 using Tarvelin.Platform.Storage;
