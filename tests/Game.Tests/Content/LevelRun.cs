@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tarvelin.Game.Scripts;
+using Tarvelin.Game.Tests.Fixtures;
 using Tarvelin.Game.World;
 using Tarvelin.Platform;
-using Tarvelin.Platform.Content;
 using Tarvelin.Platform.Device;
 using Tarvelin.Platform.Hosting;
 using Tarvelin.Platform.Input;
@@ -86,7 +86,7 @@ public sealed partial class LevelRun : IDisposable
     public Levels.Pilot Pilot { get; }
 
     /// <summary>content/ of this checkout: the nearest folder of that name with a build order above the test binaries.</summary>
-    public static string ContentDirectory { get; } = FindContent();
+    public static string ContentDirectory => GameContent.Directory;
 
     public static string ScriptsDirectory =>
         Path.Combine(Path.GetDirectoryName(ContentDirectory)!, "tests", "Game.Tests", "Content", "Scripts");
@@ -238,17 +238,6 @@ public sealed partial class LevelRun : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static string FindContent()
-    {
-        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
-        {
-            var candidate = Path.Combine(directory.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, ContentLoader.BuildOrderFile))) return candidate;
-        }
-
-        throw new InvalidOperationException("No content folder above the test binaries.");
     }
 
     /// <summary>Widget clicks asked for by <see cref="Click"/>, handed to the input step of the next frame.</summary>
