@@ -5,7 +5,7 @@ using Tarvelin.Game.Tests.Content;
 namespace Tarvelin.Game.Tests.Levels;
 
 /// <summary>
-/// lvl1, the quiet way: through the Storage while its guard is at the far end, then across the Hall
+/// lvl1, the quiet way: the pistol from the cell block, through the Storage while its guard is at the far end, then across the Hall
 /// behind its two guards, along the corridor behind its warden, and under the exit gate once the gate
 /// guard has turned away, sneaking wherever a guard is near.
 /// </summary>
@@ -20,7 +20,9 @@ public sealed class Lvl1Win : ScriptedWin
         var corridorWarden = run.Get<EnemyManager>("CorridorWarden");
         var gateGuard = run.Get<EnemyManager>("GateGuard");
 
-        // The Storage's guard walks its far (west) side now: straight through, out of the gate into the Hall.
+        // The pistol in the cell block's corner; the Storage's guard walks its far (west) side now: straight
+        // through, out of the gate into the Hall.
+        pilot.PickUp("CollectablePistol");
         pilot.WalkTo(new Vector2(-23.5f, -9f), "the Storage door");
         pilot.WalkTo(new Vector2(-20f, -2f), "the middle of the Storage");
         pilot.SneakTo(new Vector2(-14.2f, 0.3f), "the Hall, past the Storage gate");
