@@ -45,6 +45,7 @@ internal static class GameWindow
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Width, Height, Title);
+            WindowIcon.Apply(options.ContentDirectory, engine.Log);
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             var saved = true;
