@@ -21,9 +21,9 @@ public sealed class StopSignals : IDisposable
             {
                 _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
             }
-            catch (PlatformNotSupportedException)
+            catch (Exception e) when (e is PlatformNotSupportedException or System.ComponentModel.Win32Exception)
             {
-                // Where a platform has no such signal, its default stays.
+                // Where a platform has no such signal, or will not hand it over, its default stays.
             }
         }
     }
