@@ -72,6 +72,7 @@ internal sealed partial class ObjectReader
         }
 
         CheckReferences(state);
+        CheckSceneReferences(state);
         return def;
     }
 
@@ -114,6 +115,9 @@ internal sealed partial class ObjectReader
             throw site.Error($"the file is empty; a template file describes the root object of template '{template.Name}'");
         ReadObject(template.Root, Yaml.Mapping(root!, site, "a template file"), site, null, template.Name, state);
         CheckReferences(state);
+        template.SceneReferences.AddRange(state.SceneReferences);
+        foreach (var (instance, _) in state.Instances)
+            template.SceneReferences.AddRange(instance.Template!.SceneReferences);
     }
 
     /// <summary>Fills <paramref name="def"/> from an object's mapping; <paramref name="templateName"/> is set for a template's root.</summary>
@@ -134,6 +138,7 @@ internal sealed partial class ObjectReader
         var path = parentPath is null ? ownName : parentPath + "/" + ownName;
         site = site.ForObject(path, map);
         Yaml.CheckKeys(map, site, "object", ObjectKeys);
+        if (def.Template is not null) file.Instances.Add((def, site));
 
         foreach (var (keyNode, value) in map.Children)
         {
@@ -319,5 +324,11 @@ internal sealed partial class ObjectReader
         public List<ObjectDef>? SceneRoots { get; } = sceneRoots;
 
         public List<PendingReference> References { get; } = new();
+
+        /// <summary>A template file's references that begin with '/': objects of the scene it will be placed in.</summary>
+        public List<PendingReference> SceneReferences { get; } = new();
+
+        /// <summary>The template instances of the file, with where each is written.</summary>
+        public List<(ObjectDef Def, Site Site)> Instances { get; } = new();
     }
 }
