@@ -32,6 +32,7 @@ public sealed class Engine : IDisposable
         if (options.DataDirectory is not null)
             Log.AddSink(new FileLogSink(Path.Combine(options.DataDirectory, "logs", "tarvelin.log")));
         if (options.LogToConsole) Log.AddSink(new ConsoleLogSink());
+        if (options.FirstLogLine is not null) Log.Info(options.FirstLogLine);
 
         Time = new GameClock { FixedDeltaTime = options.FixedDeltaTime };
         Store = options.DataDirectory is null

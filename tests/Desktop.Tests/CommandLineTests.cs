@@ -44,6 +44,14 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void The_version_option_prints_the_games_one_version()
+    {
+        Assert.Equal(0, Run("--version"));
+        Assert.Equal($"Tarvelin {GameVersion.Current}", _output.ToString().Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Current);
+    }
+
+    [Fact]
     public void A_headless_run_of_the_demo_scene_exits_0_and_writes_its_state()
     {
         var dump = Path.Combine(_temp, "out.json");

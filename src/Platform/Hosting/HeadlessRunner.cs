@@ -13,14 +13,18 @@ public sealed class HeadlessRunner(GameSetup? setup = null)
 {
     public const float DefaultDeltaTime = 1f / 60f;
 
-    public int Run(RunOptions options, TextWriter error) => ExitCodes.Guard(error, () =>
+    public int Run(RunOptions options, TextWriter error)
     {
-        using var session = HostSession.Start(options, setup);
-        var dt = options.FixedDeltaTime ?? DefaultDeltaTime;
-        while (!session.Done) session.RunFrame(dt);
-        session.Finish();
-        return ExitCodes.Ok;
-    });
+        var crash = new CrashReporter(options.DataDirectory);
+        return ExitCodes.Guard(error, () =>
+        {
+            using var session = HostSession.Start(options, setup, crash: crash);
+            var dt = options.FixedDeltaTime ?? DefaultDeltaTime;
+            while (!session.Done) session.RunFrame(dt);
+            session.Finish();
+            return ExitCodes.Ok;
+        }, crash);
+    }
 
     /// <summary>
     /// Loads every file of the content folder, instantiates every template and builds every scene in

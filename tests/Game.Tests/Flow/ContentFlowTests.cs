@@ -2,6 +2,7 @@ using Tarvelin.Game.Scripts;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Animation;
 using Tarvelin.Platform.Audio;
+using Tarvelin.Platform.Hosting;
 using Tarvelin.Platform.UI;
 
 namespace Tarvelin.Game.Tests.Flow;
@@ -47,6 +48,13 @@ public sealed class ContentFlowTests : IDisposable
         Assert.Equal(0.8f, _game.Engine.Audio.Mixer.GroupVolume(AudioGroup.Music), 4);
         Assert.Equal(1, _game.Engine.Audio.RunningLoopsOf("music_menu"));
         Assert.True(_game.Engine.Audio.IsAudible);
+    }
+
+    [Fact]
+    public void The_menu_shows_the_games_version_in_its_corner()
+    {
+        _game.Start(SceneNames.MainMenu);
+        Assert.Equal($"v{GameVersion.Current}", _game.Get<Text>("Version").Value);
     }
 
     [Fact]
