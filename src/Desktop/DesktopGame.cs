@@ -19,5 +19,6 @@ internal static class DesktopGame
             registry.Register<ShowcaseCrowd>();
         },
         StoreRules = library => StoreKeys.Rules(library.BuildOrder.Count),
+        CheckScene = LevelChecks.ContentProblems,
     };
 }

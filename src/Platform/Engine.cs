@@ -34,6 +34,7 @@ public sealed class Engine : IDisposable
             ? null
             : FileLogSink.TryOpen(options.DataDirectory, Hosting.DataFolder.LogFile(options.DataDirectory), Log);
         if (options.LogToConsole || logProblem is not null) Log.AddSink(new ConsoleLogSink());
+        if (options.FirstLogLine is not null) Log.Info(options.FirstLogLine);
         if (logProblem is not null) Log.Warning($"{logProblem}; the log goes to the console only.");
 
         Time = new GameClock { FixedDeltaTime = options.FixedDeltaTime };

@@ -76,6 +76,7 @@ internal sealed partial class ObjectReader
         }
 
         CheckReferences(state);
+        CheckSceneReferences(state);
         state.ThrowProblems();
         return def;
     }
@@ -123,6 +124,9 @@ internal sealed partial class ObjectReader
             throw site.Error($"the file is empty; a template file describes the root object of template '{template.Name}'");
         _depths[template] = ReadObject(template.Root, Yaml.Mapping(root!, site, "a template file"), site, null, template.Name, state, 1);
         CheckReferences(state);
+        template.SceneReferences.AddRange(state.SceneReferences);
+        foreach (var (instance, _) in state.Instances)
+            template.SceneReferences.AddRange(instance.Template!.SceneReferences);
         state.ThrowProblems();
     }
 
@@ -152,6 +156,7 @@ internal sealed partial class ObjectReader
         var depth = def.Template is null ? 1 : DepthOf(def.Template);
         if (level - 1 + depth > MaxObjectDepth)
             throw site.Error($"the object tree nests more than {MaxObjectDepth} objects deep here");
+        if (def.Template is not null) file.Instances.Add((def, site));
 
         foreach (var (keyNode, value) in map.Children)
             Collect(file, () => ReadSetting(def, keyNode, value, site, path, file, level, ref depth));
@@ -388,6 +393,12 @@ internal sealed partial class ObjectReader
 
         /// <summary>Problems found so far; the file fails with all of them once it is read.</summary>
         public List<ContentException> Problems { get; } = new();
+
+        /// <summary>A template file's references that begin with '/': objects of the scene it will be placed in.</summary>
+        public List<PendingReference> SceneReferences { get; } = new();
+
+        /// <summary>The template instances of the file, with where each is written.</summary>
+        public List<(ObjectDef Def, Site Site)> Instances { get; } = new();
 
         public void ThrowProblems() => ContentException.ThrowAny(Problems);
     }

@@ -12,6 +12,9 @@ public sealed class EngineOptions
     /// <summary>Seed of the game's random stream (the cosmetic stream derives from it).</summary>
     public ulong Seed { get; init; } = 1;
 
+    /// <summary>A line the log starts with, before anything else is logged (the host writes the game's version there).</summary>
+    public string? FirstLogLine { get; init; }
+
     /// <summary>Also write log lines to the console.</summary>
     public bool LogToConsole { get; init; }
 

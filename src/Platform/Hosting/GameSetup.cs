@@ -17,4 +17,7 @@ public sealed class GameSetup
 
     /// <summary>Runs once the engine is made, before the first scene is loaded.</summary>
     public Action<Engine>? EngineCreated { get; init; }
+
+    /// <summary>Checks a scene that <c>--validate</c> has built, beyond what its files say (the game's level checks); returns each problem.</summary>
+    public Func<Scenes.Scene, IEnumerable<ContentException>>? CheckScene { get; init; }
 }

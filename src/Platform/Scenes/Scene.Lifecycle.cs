@@ -226,7 +226,7 @@ public sealed partial class Scene
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         var components = target.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
         {
             var component = components[i];
             if (!component.IsActiveAndEnabled) continue;
@@ -251,7 +251,7 @@ public sealed partial class Scene
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         var components = target.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
         {
             var component = components[i];
             if (!component.IsActiveAndEnabled) continue;
@@ -269,7 +269,7 @@ public sealed partial class Scene
     private void ActivateComponents(SceneObject obj)
     {
         var components = obj.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
         {
             if (!obj.ActiveInHierarchy) return; // a hook hid the object again
             BringUp(obj, components[i]);
@@ -302,7 +302,7 @@ public sealed partial class Scene
     private void DeactivateComponents(SceneObject obj)
     {
         var components = obj.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
             DisableComponent(components[i]);
         Engine.Sequences.StopAllOn(obj);
     }
@@ -325,14 +325,14 @@ public sealed partial class Scene
         foreach (var o in subtree)
         {
             var components = o.Components;
-            for (var i = 1; i < components.Count; i++)
+            for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
                 DisableComponent(components[i]);
         }
 
         foreach (var o in subtree)
         {
             var components = o.Components;
-            for (var i = 1; i < components.Count; i++)
+            for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
             {
                 var component = components[i];
                 if (component.Created && !component.IsDestroyed)

@@ -2,6 +2,7 @@ using Tarvelin.Game.Scripts;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Animation;
 using Tarvelin.Platform.Audio;
+using Tarvelin.Platform.Hosting;
 using Tarvelin.Platform.UI;
 
 namespace Tarvelin.Game.Tests.Flow;
@@ -61,6 +62,13 @@ public sealed class ContentFlowTests : IDisposable
         Assert.Equal(-80f, decibels, 3);
         _game.Click("SettingsButton");
         Assert.Equal(0.0001f, _game.Get<Slider>("SfxSlider").Value);
+    }
+
+    [Fact]
+    public void The_menu_shows_the_games_version_in_its_corner()
+    {
+        _game.Start(SceneNames.MainMenu);
+        Assert.Equal($"v{GameVersion.Current}", _game.Get<Text>("Version").Value);
     }
 
     [Fact]
