@@ -130,23 +130,19 @@ public static class InputScript
         }
     }
 
-    /// <summary>[x, y] of finite numbers, shortened to length 1 as the on-screen joystick's direction is.</summary>
+    /// <summary>
+    /// [x, y] of two numbers that a float holds. The value stays as written, so a recording replays
+    /// exactly; the joystick shortens it to length 1, as it does every direction it is given.
+    /// </summary>
     private static Vector2 ReadJoystick(JsonElement stick, Func<string, Exception?, ContentException> bad)
     {
         if (stick.ValueKind != JsonValueKind.Array || stick.GetArrayLength() != 2
             || stick[0].ValueKind != JsonValueKind.Number || stick[1].ValueKind != JsonValueKind.Number
-            || !stick[0].TryGetDouble(out var x) || !stick[1].TryGetDouble(out var y))
+            || !stick[0].TryGetSingle(out var x) || !stick[1].TryGetSingle(out var y))
             throw bad($"\"joystick\" must be [x, y] with two numbers, not {Shape(stick)}", null);
-        if (!double.IsFinite(x) || !double.IsFinite(y))
+        if (!float.IsFinite(x) || !float.IsFinite(y))
             throw bad($"\"joystick\" must hold finite numbers, not {Shape(stick)}", null);
-        var length = Math.Sqrt(x * x + y * y);
-        if (length > 1.0)
-        {
-            x /= length;
-            y /= length;
-        }
-
-        return new Vector2((float)x, (float)y);
+        return new Vector2(x, y);
     }
 
     private static string Shape(JsonElement element)

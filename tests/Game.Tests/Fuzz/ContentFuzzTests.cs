@@ -14,7 +14,7 @@ namespace Tarvelin.Game.Tests.Fuzz;
 /// </summary>
 public sealed class ContentFuzzTests
 {
-    private static readonly string[] Scenes = ["Sandbox", "EnemyYard", "MainMenu", "TutorialScene", "lvl2"];
+    private static readonly string[] Scenes = ["Sandbox", "EnemyYard", "MainMenu", "TutorialScene", "lvl10"];
     private static readonly GameSetup Setup = new() { RegisterComponents = registry => GameComponents.Register(registry) };
     private static readonly Lazy<(ContentLibrary Library, ComponentRegistry Registry)> Content =
         new(() => HostSession.LoadContent(LevelRun.ContentDirectory, Setup, null));

@@ -4,13 +4,14 @@ using Tarvelin.Platform;
 using Tarvelin.Platform.Content;
 using Tarvelin.Platform.Core;
 using Tarvelin.Platform.Hosting;
+using Tarvelin.Platform.UI;
 
 namespace Tarvelin.Game.Tests.Fuzz;
 
 /// <summary>
 /// The real input scripts, damaged case by case: each reads and plays in the sandbox with the player
-/// at a finite place and the joystick no longer than 1, or stops with a content error naming the file
-/// and line. Nothing else may escape, and nothing may hang.
+/// at a finite place and the joystick never longer than 1, or stops with a content error naming the
+/// file and line. Nothing else may escape, and nothing may hang.
 /// </summary>
 public sealed class InputScriptFuzzTests
 {
@@ -43,7 +44,6 @@ public sealed class InputScriptFuzzTests
                 return;
             }
 
-            Assert.All(events, e => Assert.True(e.Joystick.Length() <= 1.0001f, $"{what}: joystick {e.Joystick}"));
             using var engine = new Engine(new EngineOptions
             {
                 Content = library,
@@ -53,7 +53,12 @@ public sealed class InputScriptFuzzTests
             engine.Input.Sources.Add(new ScriptedInput(events, engine.Time));
             engine.Scenes.LoadNow("Sandbox");
             var player = engine.ActiveScene.Find("Player")!.GetComponent<CharacterController>()!;
-            for (var frame = 0; frame < Frames; frame++) engine.RunFrame(HeadlessRunner.DefaultDeltaTime);
+            var stick = engine.ActiveScene.Objects.Select(o => o.GetComponent<Joystick>()).First(j => j is not null)!;
+            for (var frame = 0; frame < Frames; frame++)
+            {
+                engine.RunFrame(HeadlessRunner.DefaultDeltaTime);
+                Assert.True(stick.Direction.Length() <= 1.0001f, $"{what}: the joystick reads {stick.Direction} at frame {frame + 1}");
+            }
 
             var p = player.SceneObject!.Transform.Position;
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"{what}: the player is at {p}");

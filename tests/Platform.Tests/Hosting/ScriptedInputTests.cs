@@ -59,24 +59,13 @@ public sealed class ScriptedInputTests
     [InlineData("{\"frame\":1,\"joystick\":null}", 1, "\"joystick\" must be [x, y] with two numbers, not null")]
     [InlineData("{\"frame\":1,\"joystick\":{\"x\":1}}", 1, "\"joystick\" must be [x, y]")]
     [InlineData("{\"frame\":1,\"joystick\":[1e400,0]}", 1, "\"joystick\" must hold finite numbers, not [1e400,0]")]
+    [InlineData("{\"frame\":1,\"joystick\":[0,-1e39]}", 1, "\"joystick\" must hold finite numbers")]
     public void A_bad_line_is_refused_with_its_line_number(string text, int line, string expected)
     {
         var error = Assert.Throws<ContentException>(() => InputScript.Parse(text, "input.jsonl"));
         Assert.Equal(line, error.Line);
         Assert.StartsWith($"input.jsonl:{line}: ", error.Message);
         Assert.Contains(expected, error.Message);
-    }
-
-    [Theory]
-    [InlineData(3f, 4f, 0.6f, 0.8f)]
-    [InlineData(3e38f, -3e38f, 0.70710677f, -0.70710677f)]
-    [InlineData(0.3f, -0.4f, 0.3f, -0.4f)]
-    public void A_joystick_longer_than_1_is_shortened_as_the_on_screen_joystick_is(float x, float y, float expectedX, float expectedY)
-    {
-        var line = $"{{\"frame\":1,\"joystick\":[{x.ToString(System.Globalization.CultureInfo.InvariantCulture)},{y.ToString(System.Globalization.CultureInfo.InvariantCulture)}]}}";
-        var stick = InputScript.Parse(line, "x").Single().Joystick;
-        Assert.Equal(expectedX, stick.X, 5);
-        Assert.Equal(expectedY, stick.Y, 5);
     }
 
     [Fact]
