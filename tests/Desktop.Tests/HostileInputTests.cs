@@ -40,29 +40,31 @@ public sealed class HostileInputTests : IDisposable
         }
     }
 
-    private void Edit(string relative, string find, string replace)
+    /// <summary>Replaces the first <paramref name="find"/> in a file of the copy; returns its line.</summary>
+    private int Edit(string relative, string find, string replace)
     {
         var path = Path.Combine(Content, relative);
         var text = File.ReadAllText(path);
         var at = text.IndexOf(find, StringComparison.Ordinal);
         Assert.True(at >= 0, $"'{find}' is not in {relative}");
         File.WriteAllText(path, string.Concat(text.AsSpan(0, at), replace, text.AsSpan(at + find.Length)));
+        return text.AsSpan(0, at).Count('\n') + 1;
     }
 
     [Fact]
     public void Validation_lists_both_errors_of_a_scene_with_two()
     {
         CopyContent();
-        Edit("scenes/lvl1.yaml", "NavGrid: {min: [-30, -20]", "NavGrid: {min: [-30, NaN]");
-        Edit("scenes/lvl1.yaml", "position: [-25.5, -13.5]", "position: [-25.5, lots]");
+        var grid = Edit("scenes/lvl1.yaml", "NavGrid: {min: [-30, -20]", "NavGrid: {min: [-30, NaN]");
+        var player = Edit("scenes/lvl1.yaml", "position: [-25.5, -13.5]", "position: [-25.5, lots]");
 
         Assert.Equal(1, Run("--validate", "--content", Content));
 
         var lvl1 = Path.Combine(Content, "scenes", "lvl1.yaml");
         var lines = _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Collection(lines,
-            l => Assert.StartsWith($"{lvl1}:77: object 'NavigationGrid', component 'NavGrid', field 'min': expected a finite number, not the value 'NaN'", l),
-            l => Assert.StartsWith($"{lvl1}:80: object 'Player': expected a number, not the value 'lots'", l),
+            l => Assert.StartsWith($"{lvl1}:{grid}: object 'NavigationGrid', component 'NavGrid', field 'min': expected a finite number, not the value 'NaN'", l),
+            l => Assert.StartsWith($"{lvl1}:{player}: object 'Player': expected a number, not the value 'lots'", l),
             l => Assert.StartsWith("2 problems in", l));
     }
 
