@@ -10,9 +10,11 @@ using Tarvelin.Platform.UI;
 namespace Tarvelin.Game.Tests.Content;
 
 /// <summary>
-/// Scripted runs of the first level, "lvl1", on the real content folder, each played headless through
-/// the host exactly as <c>--headless --scene lvl1 --input tests/Game.Tests/Content/Scripts/lvl1_NAME.jsonl</c>
-/// plays it, one frame at a time, with the level's guards, doors, spawner and player recorded every frame.
+/// Runs of the first level, "lvl1", on the real content folder, played headless through the host one
+/// frame at a time with the level's guards, doors, spawner and player recorded every frame: its
+/// scripted win by the pilot, and scripts played exactly as
+/// <c>--headless --scene lvl1 --input tests/Game.Tests/Content/Scripts/lvl1_NAME.jsonl</c> plays them,
+/// each until the event its tests look at (the lose panel, a guard's fall).
 /// </summary>
 public static class Lvl1Tests
 {

@@ -34,7 +34,7 @@ public sealed partial class Pilot
 
     /// <summary>Goes to <paramref name="point"/> at <paramref name="gait"/> until the player stands within <paramref name="within"/> of it, then rests.</summary>
     public void GoTo(Vector2 point, Gait gait, string? what, float seconds, float within) =>
-        GoTo(point, gait, what, seconds, within, $"stand within {within:0.##} of it", () => Vector2.Distance(Position, point) <= within);
+        GoTo(point, gait, what, seconds, within, Invariant($"stand within {within:0.##} of it"), () => Vector2.Distance(Position, point) <= within);
 
     /// <summary>Walks onto the level's finish (the one nearest the player) until the win panel shows, then clicks its next-level button.</summary>
     public void Finish(float seconds = 30f)

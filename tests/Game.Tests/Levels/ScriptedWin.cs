@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using Tarvelin.Game.Tests.Content;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Scenes;
@@ -7,9 +6,9 @@ using Tarvelin.Platform.Scenes;
 namespace Tarvelin.Game.Tests.Levels;
 
 /// <summary>
-/// The scripted win of one level: a class per level in this folder, derived from this one, named after
-/// the level (Lvl1Win for "lvl1"), that says which level it wins and plays it with the pilot from the
-/// player's start through the win panel's next-level button. Deriving is all it takes: the tests below
+/// The scripted win of one level: a class per level in this folder, derived from this one and named
+/// after the level by habit (Lvl1Win wins "lvl1"), that says which level it wins and plays it with the
+/// pilot from the player's start through the win panel's next-level button. Deriving is all it takes: the tests below
 /// run for every such class, with seeds 1 to 8 played side by side, and <see cref="For"/> finds the win
 /// of a level by its name for the whole-game run. Every run records its inputs in
 /// <c>recordings/LEVEL-seedN.jsonl</c> beside the test binaries, for watching it in the window.
@@ -51,7 +50,9 @@ public abstract class ScriptedWin
     {
         var result = await RunsOfThisLevel()[Array.IndexOf(Seeds, seed)];
         Assert.Equal(result.Next, result.SceneAfter);
-        if (Level != SceneNames.TutorialScene) Assert.Equal(result.NextIndex, result.SavedScene);
+        // Winning records the next level to resume at; winning the tutorial records only that it is done.
+        if (Level == SceneNames.TutorialScene) Assert.True(result.TutorialWon);
+        else Assert.Equal(result.NextIndex, result.SavedScene);
         Assert.Empty(result.Problems);
     }
 
@@ -68,7 +69,7 @@ public abstract class ScriptedWin
     }
 
     /// <summary>One played seed: where the run ended up, the frame of the win panel, and what it logged.</summary>
-    private sealed record Result(string Next, int NextIndex, string SceneAfter, int SavedScene, long WinFrame,
+    private sealed record Result(string Next, int NextIndex, string SceneAfter, int SavedScene, bool TutorialWon, long WinFrame,
         System.Numerics.Vector3 WinPosition, string Recording, List<string> Problems);
 
     /// <summary>Every seed of this level, started together the first time any test of it asks.</summary>
@@ -93,7 +94,7 @@ public abstract class ScriptedWin
         };
 
         Play(run, run.Pilot);
-        return new Result(order[index + 1], index + 1, run.Scene.Name, run.Store.GetInt(StoreKeys.SavedScene, -1), winFrame, winPosition,
-            recording, run.Problems);
+        return new Result(order[index + 1], index + 1, run.Scene.Name, run.Store.GetInt(StoreKeys.SavedScene, -1),
+            run.Store.HasKey(StoreKeys.TutorialScene), winFrame, winPosition, recording, run.Problems);
     }
 }
