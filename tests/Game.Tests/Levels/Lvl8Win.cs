@@ -30,12 +30,14 @@ public sealed class Lvl8Win : ScriptedWin
         var courtWarden = Guard("CourtWarden");
         var gateGuard = Guard("GateGuard");
         var seen = new List<string>();
-        run.AfterFrame += () =>
+        void Watch()
         {
             foreach (var obj in run.Scene.Objects)
-                if (obj.GetComponent<EnemyManager>() is { isPlayerDetected: true } && !seen.Contains(obj.Name))
+                if (obj.GetComponent<EnemyManager>() is { isPlayerDetected: true } && !seen.Exists(s => s.StartsWith(obj.Name + " ", StringComparison.Ordinal)))
                     seen.Add($"{obj.Name} at {run.Frame * LevelRun.Dt:0.0} s");
-        };
+        }
+
+        run.AfterFrame += Watch;
 
         // F1, the wagon park: out of the gate while the claw is on the wagon's far side, then through the
         // north gap behind the gap guard's back.
@@ -67,7 +69,7 @@ public sealed class Lvl8Win : ScriptedWin
         pilot.SneakTo(new Vector2(9f, 9.5f), "the timber yard's north-west");
         pilot.SneakTo(new Vector2(15.5f, 9.5f), "the store's door");
         pilot.SneakTo(new Vector2(20f, 9f), "the sub-machine gun", within: 0.05f);
-        pilot.PickUp("StoreSbm_sv");
+        pilot.PickUp("StoreSbm");
         pilot.SneakTo(new Vector2(20.8f, 10.8f), "the chest", within: 0.05f);
         pilot.OpenChest("StoreAmmoChest_sv");
         pilot.SneakTo(new Vector2(15.5f, 9.5f), "out of the store");
@@ -87,6 +89,7 @@ public sealed class Lvl8Win : ScriptedWin
         pilot.SneakTo(new Vector2(38.5f, -8.7f), "behind the gate barrels");
         pilot.WaitUntil("the gate guard sets off north", () => gateGuard.movementDirection.Y > 0.5f && gateGuard.Transform.Position.Y < -1f, 30f);
         pilot.SneakTo(new Vector2(43.5f, 1f), "through the east gate");
+        run.AfterFrame -= Watch;
         run.Assert("no guard has seen or heard the player", () => seen.Count == 0, () => "seen by " + string.Join(", ", seen));
         pilot.Finish();
     }
