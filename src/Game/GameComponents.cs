@@ -1,3 +1,4 @@
+using Tarvelin.Game.Controls;
 using Tarvelin.Game.Scriptler;
 using Tarvelin.Game.Scripts;
 using Tarvelin.Platform.Content;
@@ -22,6 +23,7 @@ public static class GameComponents
         registry.Register<DikKapi>();
         registry.Register<GozukenKapi>();
         registry.Register<SaveSystemV1>();
+        registry.Register<QuickRestart>();
         return registry;
     }
 }
