@@ -35,10 +35,10 @@ internal static class GameWindow
 
         return ExitCodes.Guard(error, () =>
         {
-            var input = new RaylibInput();
-            using var session = HostSession.Start(options, setup, input);
+            var host = new DesktopHost();
+            using var session = HostSession.Start(options, setup, host.Input);
             var engine = session.Engine;
-            input.Engine = engine;
+            host.Start(engine);
             if (window.Quality is { } quality) engine.Render.QualityLevel = quality;
 
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -46,10 +46,12 @@ internal static class GameWindow
             Raylib.InitWindow(Width, Height, Title);
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+            host.Input.Devices = new RaylibDevices(engine.Log);
+            if (host.Settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
             var saved = true;
             try
             {
-                using var sound = SoundOutput.Open(options.ContentDirectory, engine.Log);
+                using var sound = SoundOutput.Open(options.ContentDirectory, engine.Log, options.LogToConsole ? null : error);
                 using var renderer = new SceneRenderer(engine, options.ContentDirectory);
                 var vibrations = 0;
                 engine.Device.Vibrated += () =>
@@ -58,7 +60,7 @@ internal static class GameWindow
                     if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.6f, 0.6f, 0.25f);
                 };
 
-                Loop(session, sound, renderer, options.FixedDeltaTime);
+                Loop(session, host, sound, renderer, options.FixedDeltaTime);
                 if (window.ScreenshotFile is not null) saved = SaveScreenshot(window.ScreenshotFile, error);
                 if (vibrations > 0) engine.Log.Info($"device: {vibrations} vibrations asked for (a gamepad rumbles where raylib supports it)");
                 session.Finish();
@@ -72,7 +74,7 @@ internal static class GameWindow
         });
     }
 
-    private static void Loop(HostSession session, SoundOutput sound, SceneRenderer renderer, float? fixedDt)
+    private static void Loop(HostSession session, DesktopHost host, SoundOutput sound, SceneRenderer renderer, float? fixedDt)
     {
         var engine = session.Engine;
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -91,12 +93,19 @@ internal static class GameWindow
             lastStart = start;
 
             session.RunFrame(fixedDt ?? (float)interval);
-            sound.Update(engine.Audio);
+            sound.Update(engine.Audio, host.Settings.MasterVolume);
             var keys = engine.Input; // the window's own keys, from the keyboard or a script
             if (keys.GetKeyDown(Key.F1)) engine.Render.DebugOverlay = !engine.Render.DebugOverlay;
             if (keys.GetKeyDown(Key.F2)) legendPinned = !legendPinned;
             if (keys.GetKeyDown(Key.F3)) engine.Render.QualityLevel = (engine.Render.EffectiveQuality + 1) % 3;
-            if (keys.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (keys.GetKeyDown(Key.F11))
+            {
+                host.Settings.Fullscreen = !host.Settings.Fullscreen;
+                host.Settings.Save(engine.Store);
+                host.SettingsPage.ShowFullscreen(host.Settings.Fullscreen);
+            }
+
+            if (host.Settings.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
             if (engine.ActiveScene != scene)
             {
                 scene = engine.ActiveScene;
@@ -104,7 +113,7 @@ internal static class GameWindow
             }
 
             Raylib.BeginDrawing();
-            renderer.Draw(engine, new HostFrame(stats.Recent(), legendPinned, (float)(start - sceneStart)));
+            renderer.Draw(engine, new HostFrame(stats.Recent(), legendPinned, (float)(start - sceneStart), host));
             Raylib.EndDrawing();
 
             if (stats.Frames == 0) LogFirstFrame(engine);

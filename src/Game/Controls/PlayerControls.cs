@@ -47,6 +47,10 @@ public static class PlayerControls
     /// </summary>
     public static IReadOnlyList<string> BackButtons { get; } = ["BackButton", "PauseContinueButton", "SkipButton"];
 
+    /// <summary>The button a panel offers first to a keyboard or a gamepad: play, continue, the next level, retry, skip.</summary>
+    public static IReadOnlyList<string> DefaultFocus { get; } =
+        ["PlayButton", "PauseContinueButton", "WinNextLevelButton", "LoseRetryButton", "SkipButton"];
+
     /// <summary>How far below the sneaking speed a sneaking stick keeps the player: 85 % of the limit.</summary>
     private const float SneakMargin = 0.85f;
 
