@@ -153,9 +153,10 @@ internal sealed class MenuFocus
     {
         if (Focused is not null || _targets.Count == 0) return false;
         Focused = _targets[0];
-        foreach (var name in PlayerControls.DefaultFocus)
+        var preferred = PlayerControls.DefaultFocus;
+        for (var i = 0; i < preferred.Count; i++)
             foreach (var target in _targets)
-                if (target.SceneObject.Name == name)
+                if (target.SceneObject.Name == preferred[i])
                 {
                     Focused = target;
                     return true;

@@ -35,7 +35,9 @@ public static class PlayerControls
     ];
 
     /// <summary>The on-screen buttons of a level, besides its joystick; a host may leave them undrawn on a desktop.</summary>
-    public static IReadOnlyList<string> OnScreenButtons { get; } =
+    public static IReadOnlyList<string> OnScreenButtons => OnScreenButtonNames;
+
+    private static readonly string[] OnScreenButtonNames =
     [
         ObjectNames.SprintButton, ObjectNames.DashButton, ObjectNames.AttackButton, ObjectNames.InteractButton,
         ObjectNames.ChangeButton, ObjectNames.PauseButton,
@@ -45,7 +47,9 @@ public static class PlayerControls
     /// Buttons that take the player back from their panel: the menu's "Back" buttons, the pause panel's
     /// "Continue" and a cutscene's "Skip". A host sends its back key (Esc, a gamepad's B) to them.
     /// </summary>
-    public static IReadOnlyList<string> BackButtons { get; } = ["BackButton", "PauseContinueButton", "SkipButton"];
+    public static IReadOnlyList<string> BackButtons => BackButtonNames;
+
+    private static readonly string[] BackButtonNames = ["BackButton", "PauseContinueButton", "SkipButton"];
 
     /// <summary>The button a panel offers first to a keyboard or a gamepad: play, continue, the next level, retry, skip.</summary>
     public static IReadOnlyList<string> DefaultFocus { get; } =
@@ -66,9 +70,7 @@ public static class PlayerControls
         {
             var obj = t.SceneObject;
             if (obj.GetComponent<Joystick>() is not null) return true;
-            foreach (var name in OnScreenButtons)
-                if (obj.Name == name)
-                    return true;
+            if (Array.IndexOf(OnScreenButtonNames, obj.Name) >= 0) return true;
         }
 
         return false;
@@ -77,7 +79,7 @@ public static class PlayerControls
     /// <summary>Whether a widget's object is a back button: one of <see cref="BackButtons"/>, or a name that starts with "BackButton".</summary>
     public static bool IsBackButton(string objectName)
     {
-        foreach (var name in BackButtons)
+        foreach (var name in BackButtonNames)
             if (objectName.StartsWith(name, StringComparison.Ordinal))
                 return true;
         return false;

@@ -163,22 +163,20 @@ public sealed partial class CharacterController : IDebugDrawn
 
     private void AllMethodsUpdater()
     {
-        // Under the pause panel the player takes no input and nothing of it runs but the watch for the
-        // panel's end; the frame after the panel has closed is the first to play again.
+        // Under the pause panel the player takes no presses (a key let go there still counts) and
+        // nothing of it runs but the watch for the panel's end; the frame after the panel has closed
+        // is the first to play again. Otherwise the keys work even while frozen: a dash spends its
+        // stamina, the slot and the flags change.
         var paused = _paused;
-        if (!paused)
-        {
-            // The keys work even while frozen: a dash spends its stamina, the slot and the flags change.
-            var input = Engine.Input;
-            if (input.GetKeyDown(Key.Q)) OnSprintButtonDown(default);
-            if (input.GetKeyUp(Key.Q)) isSprinting = false;
-            if (input.GetKeyDown(Key.W)) dashButton!.OnClick.Invoke();
-            if (input.GetKeyDown(Key.E)) OnAttackButtonDown(default);
-            if (input.GetKeyUp(Key.E)) OnAttackButtonUp(default);
-            if (input.GetKeyDown(Key.R)) interactButtonControl = true;
-            if (input.GetKeyUp(Key.R)) interactButtonControl = false;
-            if (input.GetKeyDown(Key.A)) changeWeaponButton!.OnClick.Invoke();
-        }
+        var input = Engine.Input;
+        if (!paused && input.GetKeyDown(Key.Q)) OnSprintButtonDown(default);
+        if (input.GetKeyUp(Key.Q)) isSprinting = false;
+        if (!paused && input.GetKeyDown(Key.W)) dashButton!.OnClick.Invoke();
+        if (!paused && input.GetKeyDown(Key.E)) OnAttackButtonDown(default);
+        if (input.GetKeyUp(Key.E)) OnAttackButtonUp(default);
+        if (!paused && input.GetKeyDown(Key.R)) interactButtonControl = true;
+        if (input.GetKeyUp(Key.R)) interactButtonControl = false;
+        if (!paused && input.GetKeyDown(Key.A)) changeWeaponButton!.OnClick.Invoke();
 
         var panelState = pausePanelAnimator!.GetCurrentStateInfo(0);
         if (panelState.IsName(AnimatorStates.PausePanelClosing) && panelState.NormalizedTime >= 1f)
