@@ -108,13 +108,11 @@ internal sealed class DesktopInput : IInputSource
         }
     }
 
-    /// <summary>A new scene: held movement is forgotten and the host's pages look for their widgets.</summary>
+    /// <summary>A new scene: its player sets the sneaking pace, and the host's pages look for their widgets.</summary>
     private void StartScene(Scene scene)
     {
         _scene = scene;
         _player = scene.FindFirst<CharacterController>();
-        Array.Clear(_keyHeld);
-        Array.Clear(_padHeld);
         SceneStarted?.Invoke(scene);
     }
 

@@ -82,11 +82,11 @@ internal sealed partial class UiRenderer(TextureCache textures, UiFont font, Spr
     /// <summary>A thin light outline round the hovered control, a bright thick one round the focused control.</summary>
     private static void DrawHighlights(Engine engine, MenuFocus focus, float scale)
     {
-        if (engine.UI.HoveredObject?.GetComponent<Selectable>() is { IsHovered: true } hovered && hovered != focus.Focused
+        var focused = focus.Shown && engine.UI.OpenDropdown is null ? focus.Focused : null;
+        if (engine.UI.HoveredObject?.GetComponent<Selectable>() is { IsHovered: true } hovered && hovered != focused
                                                                                           && !PlayerControls.IsOnScreenControl(hovered))
             Outline(hovered.ScreenRect, 3f * scale, 2f * scale, HoverEdge);
-        if (focus.Shown && focus.Focused is { IsActiveAndEnabled: true } focused && engine.UI.OpenDropdown is null)
-            Outline(focused.ScreenRect, 5f * scale, 3.5f * scale, FocusEdge);
+        if (focused is { IsActiveAndEnabled: true }) Outline(focused.ScreenRect, 5f * scale, 3.5f * scale, FocusEdge);
     }
 
     private static void Outline(Rect rect, float margin, float thickness, Color color)

@@ -10,11 +10,12 @@ using Tarvelin.Platform.Input;
 namespace Tarvelin.Desktop.Window;
 
 /// <summary>
-/// The game in a resizable window (1280 × 720 at first, F11 borderless fullscreen): the same frame
-/// loop as headless, driven by the real frame time (or --dt), then drawn and heard. Frames are paced
-/// to the monitor (60 Hz where it does not say). Every raylib call happens on this thread. Escape
-/// never closes the window; its close button ends the run through the quit path, so the store is
-/// saved. The log gets the time of the first frame on screen and a summary of the frame times.
+/// The game in a resizable window (1280 × 720 at first; borderless fullscreen by F11 or the setting,
+/// remembered): the same frame loop as headless, driven by the real frame time (or --dt), with the
+/// desktop host's input in front of it, then drawn and heard. Frames are paced to the monitor (60 Hz
+/// where it does not say). Every raylib call happens on this thread. Escape never closes the window;
+/// its close button ends the run through the quit path, so the store is saved. The log gets the time
+/// of the first frame on screen and a summary of the frame times.
 /// </summary>
 internal static class GameWindow
 {
@@ -47,7 +48,6 @@ internal static class GameWindow
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             host.Input.Devices = new RaylibDevices(engine.Log);
-            if (host.Settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
             var saved = true;
             try
             {
@@ -83,6 +83,7 @@ internal static class GameWindow
         var clock = Stopwatch.StartNew();
         var lastStart = clock.Elapsed.TotalSeconds - budget;
         var legendPinned = false;
+        var fullscreen = false; // as the window was last switched, whatever the window system reports
         var scene = engine.ActiveScene;
         var sceneStart = 0.0;
 
@@ -105,7 +106,12 @@ internal static class GameWindow
                 host.SettingsPage.ShowFullscreen(host.Settings.Fullscreen);
             }
 
-            if (host.Settings.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            if (host.Settings.Fullscreen != fullscreen)
+            {
+                fullscreen = host.Settings.Fullscreen;
+                Raylib.ToggleBorderlessWindowed();
+            }
+
             if (engine.ActiveScene != scene)
             {
                 scene = engine.ActiveScene;
