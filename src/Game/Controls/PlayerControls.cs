@@ -34,22 +34,14 @@ public static class PlayerControls
         new(PlayerAction.QuickRestart, "Quick restart", "restart", GameKey: QuickRestartKey),
     ];
 
-    /// <summary>The on-screen buttons of a level, besides its joystick; a host may leave them undrawn on a desktop.</summary>
-    public static IReadOnlyList<string> OnScreenButtons => OnScreenButtonNames;
-
-    private static readonly string[] OnScreenButtonNames =
-    [
-        ObjectNames.SprintButton, ObjectNames.DashButton, ObjectNames.AttackButton, ObjectNames.InteractButton,
-        ObjectNames.ChangeButton, ObjectNames.PauseButton,
-    ];
+    /// <summary>The level's on-screen buttons (besides its joystick): the widgets of the actions.</summary>
+    private static readonly string[] OnScreenButtons = Actions.Where(a => a.Widget is not null).Select(a => a.Widget!).ToArray();
 
     /// <summary>
     /// Buttons that take the player back from their panel: the menu's "Back" buttons, the pause panel's
     /// "Continue" and a cutscene's "Skip". A host sends its back key (Esc, a gamepad's B) to them.
     /// </summary>
-    public static IReadOnlyList<string> BackButtons => BackButtonNames;
-
-    private static readonly string[] BackButtonNames = ["BackButton", "PauseContinueButton", "SkipButton"];
+    private static readonly string[] BackButtons = ["BackButton", "PauseContinueButton", "SkipButton"];
 
     /// <summary>The button a panel offers first to a keyboard or a gamepad: play, continue, the next level, retry, skip.</summary>
     public static IReadOnlyList<string> DefaultFocus { get; } =
@@ -70,16 +62,16 @@ public static class PlayerControls
         {
             var obj = t.SceneObject;
             if (obj.GetComponent<Joystick>() is not null) return true;
-            if (Array.IndexOf(OnScreenButtonNames, obj.Name) >= 0) return true;
+            if (Array.IndexOf(OnScreenButtons, obj.Name) >= 0) return true;
         }
 
         return false;
     }
 
-    /// <summary>Whether a widget's object is a back button: one of <see cref="BackButtons"/>, or a name that starts with "BackButton".</summary>
+    /// <summary>Whether a widget's object is a back button: a name that starts with "BackButton", "PauseContinueButton" or "SkipButton".</summary>
     public static bool IsBackButton(string objectName)
     {
-        foreach (var name in BackButtonNames)
+        foreach (var name in BackButtons)
             if (objectName.StartsWith(name, StringComparison.Ordinal))
                 return true;
         return false;
