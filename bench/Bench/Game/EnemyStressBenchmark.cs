@@ -12,7 +12,7 @@ public class EnemyStressBenchmark
 {
     private EnemyStressLevel _level = null!;
 
-    [Params(50, 100, 200)]
+    [Params(100, 200, 400)]
     public int Enemies { get; set; }
 
     [Params(false, true)]
@@ -31,6 +31,4 @@ public class EnemyStressBenchmark
 
     [Benchmark]
     public void Frame() => _level.Frame();
-
-    /// <summary>A short job run in this process (the generated project cannot find this one under its assembly name).</summary>
 }
