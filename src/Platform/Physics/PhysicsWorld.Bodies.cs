@@ -203,7 +203,7 @@ public sealed partial class PhysicsWorld
     private void PlaceFixtures(Collider collider)
     {
         var host = collider.Host!;
-        if (host.Body.BodyType == AetherBodyType.Static) _staticTreeDirty = true;
+        if (host.Body.BodyType == AetherBodyType.Static) StaticChanged();
         var scale = PlanarScale(collider.Transform);
         var placement = PlacementOf(collider);
         var geometry = collider.Describe(scale);

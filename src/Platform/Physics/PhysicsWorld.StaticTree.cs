@@ -18,6 +18,23 @@ public sealed partial class PhysicsWorld
     private readonly int[] _movingColliders = new int[LayerSettings.Count];
     private int _movingLayers;
     private bool _staticTreeDirty = true;
+    private long _staticChanges;
+    private long _unsettledStamps;
+
+    /// <summary>
+    /// A number that stays the same for as long as ray casts and overlaps against <paramref name="mask"/>
+    /// would answer the same: the count of changes to static colliders while no moving collider is on
+    /// those layers, and a number never given before otherwise. Caches of query results compare it.
+    /// </summary>
+    public long ChangeStamp(LayerMask mask) =>
+        (mask.Value & _movingLayers) != 0 ? -++_unsettledStamps : _staticChanges;
+
+    /// <summary>A static fixture was added, removed, reshaped or moved: the tree is out of date.</summary>
+    private void StaticChanged()
+    {
+        _staticTreeDirty = true;
+        _staticChanges++;
+    }
 
     /// <summary>True (and the static tree up to date) when a query of <paramref name="mask"/> can only report static colliders.</summary>
     private bool OnlyStaticCanReport(LayerMask mask)
@@ -32,7 +49,7 @@ public sealed partial class PhysicsWorld
     {
         if (collider.Host!.Body.BodyType == AetherBodyType.Static)
         {
-            _staticTreeDirty = true;
+            StaticChanged();
             return;
         }
 
@@ -46,7 +63,7 @@ public sealed partial class PhysicsWorld
         var layer = collider.MovingLayer;
         if (layer < 0)
         {
-            _staticTreeDirty = true;
+            StaticChanged();
             return;
         }
 
@@ -63,7 +80,7 @@ public sealed partial class PhysicsWorld
             CountCollider(collider);
         }
 
-        _staticTreeDirty = true;
+        StaticChanged();
     }
 
     private void RebuildStaticTree()
