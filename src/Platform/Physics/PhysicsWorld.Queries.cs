@@ -77,12 +77,14 @@ public sealed partial class PhysicsWorld
             var around = new AABB(_rayOrigin - new AetherVector2(1e-4f), _rayOrigin + new AetherVector2(1e-4f));
             if (_queryingStatic) _staticTree.Query(_pointCallback, ref around);
             else _broadPhase.Query(_pointCallback, ref around);
+            if (ReachesFlights(mask.Value)) PointThroughFlights();
         }
         else
         {
             var input = new RayCastInput { Point1 = _rayOrigin, Point2 = (origin + unit * distance).ToAether(), MaxFraction = 1f };
             if (_queryingStatic) _staticTree.RayCast(_rayCallback, ref input);
             else _broadPhase.RayCast(_rayCallback, ref input);
+            if (ReachesFlights(mask.Value)) RayThroughFlights(ref input);
         }
 
         if (_rayInside is { } inside) return new RaycastHit(inside, origin, 0f, -unit);
@@ -149,6 +151,7 @@ public sealed partial class PhysicsWorld
         _queryingStatic = OnlyStaticCanReport(mask);
         if (_queryingStatic) _staticTree.Query(_overlapCallback, ref bounds);
         else _broadPhase.Query(_overlapCallback, ref bounds);
+        if (ReachesFlights(mask.Value)) OverlapThroughFlights(ref bounds);
         _overlapResults = null;
         SortByCreation(results);
         return results.Count;
@@ -211,6 +214,79 @@ public sealed partial class PhysicsWorld
         collider.QueryStamp = _queryStamp;
         _overlapResults!.Add(collider);
         return true;
+    }
+
+    // The flights are outside the broad phase: queries that may report them test each one.
+    private void RayThroughFlights(ref RayCastInput input)
+    {
+        foreach (var link in _flights)
+        {
+            link.GetTransform(out var transform);
+            foreach (var collider in link.Colliders)
+            {
+                if (!Reports(collider)) continue;
+                for (var i = 0; i < collider.FixtureCount; i++)
+                {
+                    var shape = collider.Shapes[i]!;
+                    if (shape.TestPoint(ref transform, ref _rayOrigin))
+                    {
+                        if (_rayInside is null || collider.Id < _rayInside.Id) _rayInside = collider;
+                        continue;
+                    }
+
+                    if (!shape.RayCast(out var output, ref input, ref transform, 0)) continue;
+                    if (_rayHit is null || output.Fraction < _rayFraction || (output.Fraction == _rayFraction && collider.Id < _rayHit.Id))
+                    {
+                        _rayHit = collider;
+                        _rayFraction = output.Fraction;
+                        _rayNormal = output.Normal;
+                    }
+                }
+            }
+        }
+    }
+
+    private void PointThroughFlights()
+    {
+        foreach (var link in _flights)
+        {
+            link.GetTransform(out var transform);
+            foreach (var collider in link.Colliders)
+            {
+                if (!Reports(collider) || (_rayInside is not null && collider.Id >= _rayInside.Id)) continue;
+                for (var i = 0; i < collider.FixtureCount; i++)
+                    if (collider.Shapes[i]!.TestPoint(ref transform, ref _rayOrigin))
+                    {
+                        _rayInside = collider;
+                        break;
+                    }
+            }
+        }
+    }
+
+    private void OverlapThroughFlights(ref AABB bounds)
+    {
+        foreach (var link in _flights)
+        {
+            link.GetTransform(out var transform);
+            foreach (var collider in link.Colliders)
+            {
+                if (collider.QueryStamp == _queryStamp || !Reports(collider)) continue;
+                var box = BoundsOf(collider, ref transform);
+                if (!AABB.TestOverlap(ref box, ref bounds)) continue;
+                for (var i = 0; i < collider.FixtureCount; i++)
+                {
+                    var shape = collider.Shapes[i]!;
+                    var overlaps = _overlapShape is null
+                        ? ShapeOverlap.TestCapsule(_capsuleStart, _capsuleEnd, _capsuleRadius, shape, ref transform)
+                        : ShapeOverlap.Test(_overlapShape, ref _overlapTransform, shape, ref transform);
+                    if (!overlaps) continue;
+                    collider.QueryStamp = _queryStamp;
+                    _overlapResults!.Add(collider);
+                    break;
+                }
+            }
+        }
     }
 
     /// <summary>

@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Counts the collider under its layer if its body moves; otherwise the static tree is out of date.</summary>
     private void CountCollider(Collider collider)
     {
-        if (collider.Host!.Body.BodyType == AetherBodyType.Static)
+        if (collider.Host!.IsStatic)
         {
             StaticChanged();
             return;
@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld
         var layer = collider.SceneObject.Layer;
         collider.MovingLayer = layer;
         if (_movingColliders[layer]++ == 0) _movingLayers |= 1 << layer;
+        if (collider.Host.Flown && _flownColliders[layer]++ == 0) _flownLayers |= 1 << layer;
     }
 
     private void UncountCollider(Collider collider)
@@ -69,6 +70,7 @@ public sealed partial class PhysicsWorld
 
         collider.MovingLayer = -1;
         if (--_movingColliders[layer] == 0) _movingLayers &= ~(1 << layer);
+        if (collider.Host!.Flown && --_flownColliders[layer] == 0) _flownLayers &= ~(1 << layer);
     }
 
     /// <summary>After a body switched between static and moving: counts its colliders again.</summary>
