@@ -14,6 +14,7 @@ namespace Tarvelin.Platform.Physics;
 public abstract class Collider : Component
 {
     private Vector2 _offset;
+    [KeepOnReuse]
     private Action<SceneObject>? _layerChanged;
     private bool _isTrigger;
 
@@ -73,21 +74,25 @@ public abstract class Collider : Component
     internal BodyLink? Host { get; set; }
 
     /// <summary>The Aether fixtures of the pieces (none while the body is flown).</summary>
+    [field: KeepOnReuse]
     internal Fixture?[] Fixtures { get; } = new Fixture?[3];
 
     /// <summary>The shapes of the pieces in the body's frame: the fixtures' shapes, or a flown body's own.</summary>
+    [field: KeepOnReuse]
     internal Shape?[] Shapes { get; } = new Shape?[3];
 
     /// <summary>How many pieces (fixtures or own shapes) the collider has in the world.</summary>
     internal int FixtureCount { get; set; }
 
     /// <summary>The colliders a collider of a flown body touches now (the flight's own contact list).</summary>
+    [field: KeepOnReuse]
     internal List<Collider>? FlightContacts { get; set; }
 
     /// <summary>How many colliders of flown bodies touch this one (an Aether-hosted collider).</summary>
     internal int FlightPartners { get; set; }
 
     /// <summary>Grows each time the collider joins or leaves the world; queued contacts carry it.</summary>
+    [field: KeepOnReuse]
     internal int Version { get; set; }
 
     /// <summary>Pose version of this collider's transform when its fixtures were last placed.</summary>

@@ -54,6 +54,19 @@ public abstract class Component
     internal bool InEnabledState { get; set; }
     internal long CreationIndex { get; set; } = long.MaxValue;
 
+    /// <summary>Back to a newly constructed component that has not been added to the scene yet (a clone reused).</summary>
+    internal virtual void ResetForReuse()
+    {
+        ComponentReset.Reset(this);
+        _enabled = true;
+        IsDestroyed = false;
+        Created = false;
+        Started = false;
+        PendingStart = false;
+        InEnabledState = false;
+        CreationIndex = long.MaxValue;
+    }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);

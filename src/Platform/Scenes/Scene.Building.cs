@@ -71,7 +71,11 @@ public sealed partial class Scene
             built.Add(obj);
         }
 
-        if (isTemplateRoot && context.Root is null) context.Root = obj;
+        if (isTemplateRoot && context.Root is null)
+        {
+            context.Root = obj;
+            obj.InstanceContext = context;
+        }
 
         if (def.Tag is not null) obj.Tag = def.Tag;
         if (def.Layer is { } layer) obj.Layer = layer;
@@ -98,33 +102,36 @@ public sealed partial class Scene
                 setters.Add(new PendingSetter(component, setter, context, def));
         }
 
-        foreach (var overrideDef in def.Overrides)
-        {
-            var target = overrideDef.TargetPath.Length == 0
-                ? obj
-                : new BuildContext(this, obj, context.File).TryResolve(overrideDef.TargetPath);
-            if (target is null)
-                throw new ContentException(def.SourceFile ?? context.File, PathOf(obj), overrideDef.Type.Name, null,
-                    $"the template instance has no object at '{overrideDef.TargetPath}' to override");
-            Component? existing = null;
-            foreach (var candidate in target.Components)
-                if (candidate.GetType() == overrideDef.Type)
-                {
-                    existing = candidate;
-                    break;
-                }
-
-            if (existing is null)
-                throw new ContentException(def.SourceFile ?? context.File, PathOf(target), overrideDef.Type.Name, null,
-                    $"the template instance has no {overrideDef.Type.Name} to override");
-            foreach (var setter in overrideDef.Setters)
-                setters.Add(new PendingSetter(existing, setter, context, def));
-        }
+        foreach (var overrideDef in def.Overrides) QueueOverride(overrideDef, obj, context, def, setters);
 
         foreach (var childDef in def.Children)
             BuildDef(childDef, obj.Transform, context, null, setters, built);
 
         return obj;
+    }
+
+    /// <summary>Queues an override's setters on the component of its type at its path inside the instance <paramref name="obj"/>.</summary>
+    private void QueueOverride(ComponentDef overrideDef, SceneObject obj, BuildContext context, ObjectDef def, List<PendingSetter> setters)
+    {
+        var target = overrideDef.TargetPath.Length == 0
+            ? obj
+            : new BuildContext(this, obj, context.File).TryResolve(overrideDef.TargetPath);
+        if (target is null)
+            throw new ContentException(def.SourceFile ?? context.File, PathOf(obj), overrideDef.Type.Name, null,
+                $"the template instance has no object at '{overrideDef.TargetPath}' to override");
+        Component? existing = null;
+        foreach (var candidate in target.Components)
+            if (candidate.GetType() == overrideDef.Type)
+            {
+                existing = candidate;
+                break;
+            }
+
+        if (existing is null)
+            throw new ContentException(def.SourceFile ?? context.File, PathOf(target), overrideDef.Type.Name, null,
+                $"the template instance has no {overrideDef.Type.Name} to override");
+        foreach (var setter in overrideDef.Setters)
+            setters.Add(new PendingSetter(existing, setter, context, def));
     }
 
     private void RunSetters(List<PendingSetter> setters)

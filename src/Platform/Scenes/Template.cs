@@ -28,5 +28,8 @@ public sealed class Template
     /// <summary>The content file the template came from, for messages.</summary>
     public string? SourceFile { get; }
 
+    /// <summary>Whether every component of the tree can be reset, so removed clones can be reused (worked out once).</summary>
+    internal bool? Reusable { get; set; }
+
     public override string ToString() => Name;
 }
