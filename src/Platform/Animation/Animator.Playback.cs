@@ -8,9 +8,7 @@ namespace Tarvelin.Platform.Animation;
 // once more at the time it reached, so a track that ends with the clip (a hit flash) ends cleanly.
 public sealed partial class Animator
 {
-    [KeepOnReuse]
     private Transform?[] _trackTargets = [];
-    [KeepOnReuse]
     private ITintable?[] _trackTints = [];
     private int _boundState = -1;
     private ISpriteTarget? _spriteTarget;

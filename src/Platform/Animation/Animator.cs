@@ -14,7 +14,6 @@ namespace Tarvelin.Platform.Animation;
 public sealed partial class Animator : Component
 {
     private AnimatorController? _controller;
-    [KeepOnReuse]
     private bool[] _values = [];
     private int _state = -1;
     private float _time;

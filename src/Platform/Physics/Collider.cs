@@ -71,6 +71,7 @@ public abstract class Collider : Component
     internal long Id => CreationIndex;
 
     /// <summary>The Aether body carrying this collider's fixtures; null while switched off.</summary>
+    [field: KeepOnReuse]
     internal BodyLink? Host { get; set; }
 
     /// <summary>The Aether fixtures of the pieces (none while the body is flown).</summary>

@@ -98,6 +98,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>The physics world's body while this component is switched on.</summary>
+    [field: KeepOnReuse]
     internal BodyLink? Link { get; set; }
 
     /// <summary>

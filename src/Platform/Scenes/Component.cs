@@ -54,10 +54,13 @@ public abstract class Component
     internal bool InEnabledState { get; set; }
     internal long CreationIndex { get; set; } = long.MaxValue;
 
-    /// <summary>Back to a newly constructed component that has not been added to the scene yet (a clone reused).</summary>
+    /// <summary>The component's fields as its template built them, for reuse (clones that may be reused only).</summary>
+    internal Component? Snapshot { get; set; }
+
+    /// <summary>Back to the component its template built, not yet added to the scene (a clone reused).</summary>
     internal virtual void ResetForReuse()
     {
-        ComponentReset.Reset(this);
+        ComponentReset.Restore(this, Snapshot!);
         _enabled = true;
         IsDestroyed = false;
         Created = false;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
@@ -6,36 +5,43 @@ using System.Reflection;
 namespace Tarvelin.Platform.Scenes;
 
 /// <summary>
-/// Puts a component of a reused clone back to the state its constructor gave it, without allocating:
-/// for each component type, a copier compiled once from its fields takes every value from a pristine
-/// instance of the type. Lists and sets are emptied and refilled from the pristine one's, arrays get
-/// its elements (an empty array is shared), references and values are copied. A type can be reset only
-/// when that makes it as new: no field whose pristine value is an object of its own that the copier
-/// would share (a helper made by the constructor), and no read-only field other than a list or set.
-/// Fields marked <see cref="KeepOnReuseAttribute"/> are the engine's own caches and counters, left as they are.
+/// Puts a component of a reused clone back to the state its template built it in, without allocating:
+/// when a clone that may be reused is built, each component's field values are copied into a snapshot
+/// (another instance of its type, made once), and on reuse they are copied back. The copier of a type is
+/// compiled once from its fields: values and references are assigned, arrays and lists get the other's
+/// elements (into the same array or list when it has the size or is a list, so nothing is allocated
+/// after the first time). A type can be snapshotted only when that captures its whole state: every field
+/// a value, a text, a delegate, a list, set or array, a scene object, component or template, an interface,
+/// or data the engine never changes in place (<see cref="ShareableAttribute"/>); no read-only field but a
+/// list or set. Fields marked <see cref="KeepOnReuseAttribute"/> are the engine's own caches and counters.
 /// </summary>
 internal static class ComponentReset
 {
-    private sealed record Plan(Component Pristine, Action<Component, Component> Copy);
+    private sealed record Plan(Func<Component> Create, Action<Component, Component> Copy);
 
     private static readonly ConcurrentDictionary<Type, Plan?> Plans = new();
 
-    /// <summary>Whether components of <paramref name="type"/> can be reset for reuse.</summary>
+    /// <summary>Whether components of <paramref name="type"/> can be snapshotted and restored.</summary>
     public static bool CanReset(Type type) => PlanFor(type) is not null;
 
-    /// <summary>Copies the pristine field values into <paramref name="component"/> (a type that <see cref="CanReset"/>).</summary>
-    public static void Reset(Component component)
+    /// <summary>A copy of <paramref name="component"/>'s field values (a type that <see cref="CanReset"/>).</summary>
+    public static Component Snapshot(Component component)
     {
         var plan = PlanFor(component.GetType())!;
-        plan.Copy(component, plan.Pristine);
+        var snapshot = plan.Create();
+        plan.Copy(snapshot, component);
+        return snapshot;
     }
+
+    /// <summary>Copies the snapshot's field values back into <paramref name="component"/>.</summary>
+    public static void Restore(Component component, Component snapshot) => PlanFor(component.GetType())!.Copy(component, snapshot);
 
     private static Plan? PlanFor(Type type) => Plans.GetOrAdd(type, static t => Build(t));
 
     private static Plan? Build(Type type)
     {
-        if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null) return null;
-        var pristine = (Component)Activator.CreateInstance(type)!;
+        var constructor = type.GetConstructor(Type.EmptyTypes);
+        if (type.IsAbstract || constructor is null) return null;
         var target = Expression.Parameter(typeof(Component), "target");
         var source = Expression.Parameter(typeof(Component), "source");
         var typedTarget = Expression.Variable(type, "t");
@@ -51,65 +57,67 @@ internal static class ComponentReset
             foreach (var field in declaring.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (field.IsDefined(typeof(KeepOnReuseAttribute))) continue;
-                var step = CopyStep(field, pristine, typedTarget, typedSource);
+                var step = CopyStep(field, typedTarget, typedSource);
                 if (step is null) return null;
                 body.Add(step);
             }
         }
 
         var copy = Expression.Lambda<Action<Component, Component>>(Expression.Block([typedTarget, typedSource], body), target, source).Compile();
-        return new Plan(pristine, copy);
+        var create = Expression.Lambda<Func<Component>>(Expression.New(constructor)).Compile();
+        return new Plan(create, copy);
     }
 
-    private static Expression? CopyStep(FieldInfo field, Component pristine, Expression target, Expression source)
+    private static Expression? CopyStep(FieldInfo field, Expression target, Expression source)
     {
         var type = field.FieldType;
         var to = Expression.Field(target, field);
         var from = Expression.Field(source, field);
-        var value = field.GetValue(pristine);
 
-        // A list or a set of the target's own: emptied and refilled.
         if (IsListOrSet(type))
         {
-            if (value is null) return field.IsInitOnly ? null : Expression.Assign(to, Expression.Constant(null, type));
+            // Emptied and refilled in place; a missing one is made (once) or dropped.
             var clear = Expression.Call(to, type.GetMethod("Clear", Type.EmptyTypes)!);
-            var add = type.GetMethod(type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? "AddRange" : "UnionWith");
-            if (add is null) return null;
-            var emptyAfter = value is ICollection { Count: 0 };
-            return emptyAfter ? clear : Expression.Block(clear, Expression.Call(to, add, from));
+            var fill = type.GetGenericTypeDefinition() == typeof(List<>) ? "AddRange" : "UnionWith";
+            var refill = Expression.Block(clear, Expression.Call(to, type.GetMethod(fill)!, from));
+            var copyOf = Expression.New(type.GetConstructor([typeof(IEnumerable<>).MakeGenericType(type.GetGenericArguments()[0])])!, from);
+            var isNull = Expression.Constant(null, type);
+            if (field.IsInitOnly)
+                return Expression.IfThen(Expression.AndAlso(Expression.NotEqual(from, isNull), Expression.NotEqual(to, isNull)), refill);
+            return Expression.IfThenElse(Expression.Equal(from, isNull), Expression.Assign(to, isNull),
+                Expression.IfThenElse(Expression.Equal(to, isNull), Expression.Assign(to, copyOf), refill));
         }
 
         if (field.IsInitOnly) return null;
         if (type.IsArray)
         {
-            if (value is null or Array { Length: 0 }) return Expression.Assign(to, from);
-            // Same length: the elements are copied over; otherwise the target gets a copy of its own.
             var copyInto = Expression.Call(typeof(Array).GetMethod(nameof(Array.Copy), [typeof(Array), typeof(Array), typeof(int)])!,
                 from, to, Expression.ArrayLength(from));
             var fresh = Expression.Assign(to, Expression.Convert(Expression.Call(from, typeof(Array).GetMethod(nameof(Array.Clone))!), type));
-            return Expression.IfThenElse(
-                Expression.AndAlso(Expression.NotEqual(to, Expression.Constant(null, type)),
-                    Expression.Equal(Expression.ArrayLength(to), Expression.ArrayLength(from))),
-                copyInto, fresh);
+            var isNull = Expression.Constant(null, type);
+            return Expression.IfThenElse(Expression.Equal(from, isNull), Expression.Assign(to, isNull),
+                Expression.IfThenElse(
+                    Expression.AndAlso(Expression.NotEqual(to, isNull), Expression.Equal(Expression.ArrayLength(to), Expression.ArrayLength(from))),
+                    copyInto, fresh));
         }
 
-        // A helper object the constructor made would end up shared by every reset component.
-        if (!type.IsValueType && value is not null && !IsShareable(value)) return null;
-        return Expression.Assign(to, from);
+        return IsShareable(type) ? Expression.Assign(to, from) : null;
     }
 
     private static bool IsListOrSet(Type type) =>
         type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(List<>) || type.GetGenericTypeDefinition() == typeof(HashSet<>));
 
-    /// <summary>Values that several components may hold at once: text, delegates, and data the engine never changes in place.</summary>
-    private static bool IsShareable(object value) =>
-        value is string or Delegate or Type || value.GetType().IsDefined(typeof(ShareableAttribute), inherit: false);
+    /// <summary>Field types whose values may be held by a component and its snapshot at once.</summary>
+    private static bool IsShareable(Type type) =>
+        type.IsValueType || type.IsInterface || type == typeof(string) || type == typeof(Type) || typeof(Delegate).IsAssignableFrom(type)
+        || typeof(Component).IsAssignableFrom(type) || type == typeof(SceneObject) || type == typeof(Template)
+        || type.IsDefined(typeof(ShareableAttribute), inherit: false);
 }
 
-/// <summary>An engine field that a reused component keeps: a cache, or a counter that must only grow.</summary>
+/// <summary>An engine field that a reused component keeps: a cache, a counter that must only grow, or a link the engine clears.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 internal sealed class KeepOnReuseAttribute : Attribute;
 
-/// <summary>A type whose instances are never changed in place, so components may share one.</summary>
+/// <summary>A type whose instances are data the engine never changes in place, so a component and its snapshot may share one.</summary>
 [AttributeUsage(AttributeTargets.Class)]
 internal sealed class ShareableAttribute : Attribute;

@@ -47,6 +47,7 @@ public sealed partial class Scene
         if (position is { } p) root.Transform.Position = p;
         RunSetters(setters);
         foreach (var obj in built) obj.Building = false;
+        TakeSnapshots(root, template);
         return root;
     }
 
@@ -71,11 +72,7 @@ public sealed partial class Scene
             built.Add(obj);
         }
 
-        if (isTemplateRoot && context.Root is null)
-        {
-            context.Root = obj;
-            obj.InstanceContext = context;
-        }
+        if (isTemplateRoot && context.Root is null) context.Root = obj;
 
         if (def.Tag is not null) obj.Tag = def.Tag;
         if (def.Layer is { } layer) obj.Layer = layer;

@@ -4,18 +4,18 @@ using Tarvelin.Platform.Core;
 namespace Tarvelin.Platform.Scenes;
 
 // Clone reuse, an object pool per template. A clone's root removed by itself, whose tree is still what
-// its template built and whose components can all be reset (ComponentReset), waits in its template's
-// queue from the end of the frame's removals on. The next clone of that template takes the one that
-// has waited longest and rebuilds it in place: every object gets a fresh object's settings and then
-// the template's (name, tag, layer, active flag, local pose), every component its constructor's
-// values and then the template's field setters; then it comes to life like a new clone (new creation
-// order, creation and first-frame calls, last in the scene's objects). Each reuse starts a new
-// generation of its objects, so a SceneRef taken before the removal never sees the new clone as alive.
+// its template built and whose components can all be snapshotted (ComponentReset), waits in its
+// template's queue from the end of the frame's removals on. The next clone of that template takes the
+// one that has waited longest and rebuilds it in place: every object gets a fresh object's settings
+// and then the template's (name, tag, layer, active flag, local pose), every component the field
+// values it had when it was first built (a snapshot taken then); then it comes to life like a new
+// clone (new creation order, creation and first-frame calls, last in the scene's objects). Each reuse
+// starts a new generation of its objects, so a SceneRef taken before the removal never sees the new
+// clone as alive.
 public sealed partial class Scene
 {
     private readonly Dictionary<Template, Queue<SceneObject>> _reusable = new();
     private readonly List<SceneObject> _goingToReuse = new();
-    private readonly List<PendingSetter> _reuseSetters = new();
     private readonly List<SceneObject> _reused = new();
     private bool _rebuilding;
 
@@ -48,7 +48,7 @@ public sealed partial class Scene
     /// <summary>Called for every object removed by itself: a clone root that qualifies waits for reuse.</summary>
     private void ConsiderForReuse(SceneObject obj)
     {
-        if (ReusesClones && obj.SourceTemplate is { } template && !obj.ReuseBlocked && CanReuse(template))
+        if (ReusesClones && obj.SourceTemplate is not null && !obj.ReuseBlocked && obj.HasSnapshots)
             _goingToReuse.Add(obj);
     }
 
@@ -78,17 +78,15 @@ public sealed partial class Scene
         {
             var component = 0;
             var child = 0;
-            Rebuild(template.Root, root, root.InstanceContext!, template.CloneName, ref component, ref child);
+            Rebuild(template.Root, root, template.CloneName, ref component, ref child);
             root.SourceTemplate = template;
             if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
             if (rotation is { } r) root.Transform.Rotation = r;
             if (position is { } p) root.Transform.Position = p;
-            RunSetters(_reuseSetters);
             foreach (var obj in _reused) obj.Building = false;
         }
         finally
         {
-            _reuseSetters.Clear();
             _reused.Clear();
             _rebuilding = false;
         }
@@ -100,11 +98,11 @@ public sealed partial class Scene
     /// Puts <paramref name="obj"/> back as <see cref="BuildDef"/> made it from <paramref name="def"/>,
     /// visiting its components and children in the order that built them.
     /// </summary>
-    private void Rebuild(ObjectDef def, SceneObject obj, BuildContext context, string? nameOverride, ref int component, ref int child)
+    private void Rebuild(ObjectDef def, SceneObject obj, string? nameOverride, ref int component, ref int child)
     {
         if (def.Template is not null)
         {
-            Rebuild(def.Template.Root, obj, obj.InstanceContext!, nameOverride ?? def.Name ?? def.Template.Name, ref component, ref child);
+            Rebuild(def.Template.Root, obj, nameOverride ?? def.Name ?? def.Template.Name, ref component, ref child);
         }
         else
         {
@@ -121,21 +119,29 @@ public sealed partial class Scene
         if (def.Rotation is { } rotation) obj.Transform.LocalRotation = MathUtil.Euler(rotation);
         if (def.Scale is { } scale) obj.Transform.LocalScale = scale;
 
-        var components = obj.Components;
-        foreach (var componentDef in def.Components)
-        {
-            var existing = components[1 + component++];
-            foreach (var setter in componentDef.Setters) _reuseSetters.Add(new PendingSetter(existing, setter, context, def));
-        }
-
-        foreach (var overrideDef in def.Overrides) QueueOverride(overrideDef, obj, context, def, _reuseSetters);
-
+        component += def.Components.Count;
         var children = obj.Transform.Children;
         foreach (var childDef in def.Children)
         {
             int ownComponent = 0, ownChild = 0;
-            Rebuild(childDef, children[child++].SceneObject, context, null, ref ownComponent, ref ownChild);
+            Rebuild(childDef, children[child++].SceneObject, null, ref ownComponent, ref ownChild);
         }
+    }
+
+    /// <summary>After a clone that may be reused was built: its components' field values, for its next lives.</summary>
+    private void TakeSnapshots(SceneObject root, Template template)
+    {
+        if (!ReusesClones || !CanReuse(template)) return;
+        TakeSnapshotsOf(root);
+        root.HasSnapshots = true;
+    }
+
+    private static void TakeSnapshotsOf(SceneObject obj)
+    {
+        foreach (var component in obj.Components)
+            if (component is not Transform)
+                component.Snapshot = ComponentReset.Snapshot(component);
+        foreach (var child in obj.Transform.Children) TakeSnapshotsOf(child.SceneObject);
     }
 
     /// <summary>Whether clones of <paramref name="template"/> can be reused: every component of its tree can be reset.</summary>

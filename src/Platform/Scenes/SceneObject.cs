@@ -71,8 +71,8 @@ public sealed class SceneObject
     /// <summary>Set on a clone's root once its tree no longer is what its template built (then it is not reused).</summary>
     internal bool ReuseBlocked { get; set; }
 
-    /// <summary>The build context of a template instance rooted here, kept for rebuilding it in place on reuse.</summary>
-    internal BuildContext? InstanceContext { get; set; }
+    /// <summary>Set on a clone's root whose components keep snapshots of their built state (it may be reused).</summary>
+    internal bool HasSnapshots { get; set; }
 
     /// <summary>Creation order in the scene; enumeration follows it.</summary>
     internal long Sequence { get; set; }

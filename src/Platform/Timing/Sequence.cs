@@ -6,6 +6,7 @@ namespace Tarvelin.Platform.Timing;
 /// A running timed sequence: a C# iterator that yields <see cref="Wait"/>s, owned by a component. It
 /// ends when the iterator finishes, when it is stopped, or when its owner's object is removed or hidden.
 /// </summary>
+[Scenes.Shareable]
 public sealed class Sequence
 {
     internal Sequence(Component owner, IEnumerator<Wait> routine)
