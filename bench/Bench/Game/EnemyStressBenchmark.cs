@@ -4,8 +4,9 @@ namespace Tarvelin.Bench.Game;
 
 /// <summary>
 /// One frame of a crowd of enemies chasing the player, with and without firing (with it, bullets and
-/// grenades are always in flight). Steady state: the level has run for a minute first. Without
-/// firing a frame must allocate nothing; with it, only the clones of the shots.
+/// grenades are always in flight). Steady state: the level has run for three minutes first, so the
+/// physics contact pools and the pools of reused projectile clones have grown to the crowd's needs.
+/// A frame must allocate nothing, firing or not.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyStressBenchmark
@@ -22,8 +23,8 @@ public class EnemyStressBenchmark
     public void Setup()
     {
         _level = new EnemyStressLevel(Enemies, Firing);
-        // A minute of play: the physics contact pools have grown to the crowd's needs.
-        for (var i = 0; i < 3600; i++) _level.Frame();
+        // Three minutes of play: the most projectiles ever in flight at once has been reached.
+        for (var i = 0; i < 3 * 3600; i++) _level.Frame();
     }
 
     [GlobalCleanup]

@@ -43,15 +43,15 @@ public sealed partial class PhysicsWorld
         if (rigid.BodyType != BodyType.Static)
         {
             // Flown until a solid collider joins it (then it is grounded on an Aether body).
-            var flight = new BodyLink(null, rigid.Transform, rigid)
-            {
-                SyncedPosition = pose.Position,
-                SyncedAngle = pose.Angle,
-                SyncedVersion = rigid.Transform.PoseVersion,
-                FlightPosition = pose.Position,
-                FlightAngle = pose.Angle,
-                FlightVelocity = velocity,
-            };
+            var flight = rigid.SpareLink ?? new BodyLink(null, rigid.Transform, rigid);
+            rigid.SpareLink = null;
+            flight.SyncedPosition = pose.Position;
+            flight.SyncedAngle = pose.Angle;
+            flight.SyncedVersion = rigid.Transform.PoseVersion;
+            flight.FlightPosition = pose.Position;
+            flight.FlightAngle = pose.Angle;
+            flight.FlightVelocity = velocity;
+            flight.FlightForce = default;
             rigid.Link = flight;
             RegisterFlight(flight);
             AdoptColliders(rigid.SceneObject, flight);
@@ -89,6 +89,7 @@ public sealed partial class PhysicsWorld
         }
 
         DestroyLink(link);
+        if (link.Flown) rigid.SpareLink = link;
     }
 
     internal void AddCollider(Collider collider)
@@ -193,9 +194,10 @@ public sealed partial class PhysicsWorld
             Attach(collider, link);
         }
 
-        foreach (var child in obj.Transform.Children)
-            if (child.SceneObject.GetComponent<RigidBody>() is not { Link: not null })
-                AdoptColliders(child.SceneObject, link);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.GetComponent<RigidBody>() is not { Link: not null })
+                AdoptColliders(children[i].SceneObject, link);
     }
 
     private void Attach(Collider collider, BodyLink host)

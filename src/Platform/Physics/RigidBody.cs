@@ -101,6 +101,10 @@ public sealed class RigidBody : Component
     [field: KeepOnReuse]
     internal BodyLink? Link { get; set; }
 
+    /// <summary>The flown link this body had last time it was on, kept for the next time.</summary>
+    [field: KeepOnReuse]
+    internal BodyLink? SpareLink { get; set; }
+
     /// <summary>
     /// Pushes the body with <paramref name="force"/> (newtons) during the next physics step: its
     /// velocity then grows by force / mass × step length. Forces of one step add up.

@@ -114,10 +114,6 @@ internal static class ComponentReset
         || type.IsDefined(typeof(ShareableAttribute), inherit: false);
 }
 
-/// <summary>An engine field that a reused component keeps: a cache, a counter that must only grow, or a link the engine clears.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-internal sealed class KeepOnReuseAttribute : Attribute;
-
 /// <summary>A type whose instances are data the engine never changes in place, so a component and its snapshot may share one.</summary>
 [AttributeUsage(AttributeTargets.Class)]
 internal sealed class ShareableAttribute : Attribute;

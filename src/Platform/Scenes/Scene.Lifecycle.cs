@@ -357,7 +357,8 @@ public sealed partial class Scene
             Engine.Sequences.StopAllOn(o);
             o.ActiveInHierarchy = false;
             o.IsDestroyed = true;
-            foreach (var component in o.Components) component.IsDestroyed = true;
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++) components[i].IsDestroyed = true;
         }
 
         // Taken out of a clone's tree, the object leaves that clone changed.

@@ -21,7 +21,10 @@ public sealed class Sequence
     /// <summary>False once the sequence has finished or been stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
 
-    internal IEnumerator<Wait> Routine { get; }
+    internal IEnumerator<Wait> Routine { get; set; }
+
+    /// <summary>Whether the scheduler's list holds this sequence (it leaves it after a full pass once ended).</summary>
+    internal bool Listed { get; set; }
 
     internal WaitKind WaitingFor { get; set; }
 
