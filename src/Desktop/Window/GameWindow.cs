@@ -33,10 +33,11 @@ internal static class GameWindow
             return ExitCodes.ContentError;
         }
 
+        var crash = new CrashReporter(options.DataDirectory);
         return ExitCodes.Guard(error, () =>
         {
             var input = new RaylibInput();
-            using var session = HostSession.Start(options, setup, input);
+            using var session = HostSession.Start(options, setup, input, crash);
             var engine = session.Engine;
             input.Engine = engine;
             if (window.Quality is { } quality) engine.Render.QualityLevel = quality;
@@ -44,6 +45,7 @@ internal static class GameWindow
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Width, Height, Title);
+            WindowIcon.Apply(options.ContentDirectory, engine.Log);
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             var saved = true;
@@ -69,7 +71,7 @@ internal static class GameWindow
             }
 
             return saved ? ExitCodes.Ok : ExitCodes.ContentError;
-        });
+        }, crash);
     }
 
     private static void Loop(HostSession session, SoundOutput sound, SceneRenderer renderer, float? fixedDt)

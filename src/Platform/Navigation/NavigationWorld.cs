@@ -54,13 +54,27 @@ public sealed class NavigationWorld
         _buildDue = false;
         Map = null;
         _planner = null;
-        var size = grid.Max - grid.Min;
-        if (grid.CellSize <= 0f || size.X <= 0f || size.Y <= 0f)
+        var map = StaticMap(grid, null);
+        if (map is null)
         {
             _engine.Log.Error($"Navigation grid '{grid.Name}' needs a positive cell size and Max above Min; agents stay off the grid.");
             return;
         }
 
+        foreach (var obstacle in _obstacles) Stamp(map, obstacle);
+        Map = map;
+        _planner = new PathFinder(map);
+        foreach (var agent in _agents) agent.RequestReplan();
+    }
+
+    /// <summary>
+    /// A map of the grid's area with the scene's static colliders on its layers blocked, except those
+    /// <paramref name="removed"/> picks, and no obstacles; null when the grid has no area.
+    /// </summary>
+    internal GridMap? StaticMap(NavGrid grid, Func<Collider, bool>? removed)
+    {
+        var size = grid.Max - grid.Min;
+        if (grid.CellSize <= 0f || size.X <= 0f || size.Y <= 0f) return null;
         var width = (int)MathF.Ceiling(size.X / grid.CellSize);
         var height = (int)MathF.Ceiling(size.Y / grid.CellSize);
         var map = new GridMap(grid.Min, grid.CellSize, width, height, MathF.Max(0f, grid.AgentRadius));
@@ -72,15 +86,13 @@ public sealed class NavigationWorld
             if (!collider.Enabled || collider.IsTrigger || !grid.ObstacleLayers.Contains(collider.SceneObject.Layer)) continue;
             var body = collider.AttachedBody;
             if (body is not null && body.BodyType != BodyType.Static) continue;
+            if (removed is not null && removed(collider)) continue;
             var bounds = collider.Bounds;
             map.BlockStatic(bounds.Min, bounds.Max);
         }
 
         _colliders.Clear();
-        foreach (var obstacle in _obstacles) Stamp(map, obstacle);
-        Map = map;
-        _planner = new PathFinder(map);
-        foreach (var agent in _agents) agent.RequestReplan();
+        return map;
     }
 
     internal void AddGrid(NavGrid grid)

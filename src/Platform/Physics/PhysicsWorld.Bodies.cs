@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
         for (var t = collider.Transform; t is not null; t = t.Parent)
         {
             var components = t.SceneObject.Components;
-            for (var i = 1; i < components.Count; i++)
+            for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
                 if (components[i] is RigidBody { Link: not null } body)
                     return body;
         }
@@ -186,7 +186,7 @@ public sealed partial class PhysicsWorld
     private void AdoptColliders(SceneObject obj, BodyLink link)
     {
         var components = obj.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
         {
             if (components[i] is not Collider { Host: { } host } collider || host == link) continue;
             Detach(collider);

@@ -147,7 +147,7 @@ public sealed partial class PhysicsWorld
     private static bool ListensForCollisions(SceneObject obj)
     {
         var components = obj.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
             if (CollisionListeners.GetOrAdd(components[i].GetType(), static type => OverridesCollisionBegin(type)))
                 return true;
         return false;

@@ -237,7 +237,7 @@ public sealed partial class Scene
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         var components = target.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
         {
             var component = components[i];
             if (!component.IsActiveAndEnabled) continue;
@@ -262,7 +262,7 @@ public sealed partial class Scene
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         var components = target.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
         {
             var component = components[i];
             if (!component.IsActiveAndEnabled) continue;
@@ -280,7 +280,7 @@ public sealed partial class Scene
     private void ActivateComponents(SceneObject obj)
     {
         var components = obj.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
         {
             if (!obj.ActiveInHierarchy) return; // a hook hid the object again
             BringUp(obj, components[i]);
@@ -313,7 +313,7 @@ public sealed partial class Scene
     private void DeactivateComponents(SceneObject obj)
     {
         var components = obj.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
             DisableComponent(components[i]);
         Engine.Sequences.StopAllOn(obj);
     }
@@ -336,14 +336,14 @@ public sealed partial class Scene
         foreach (var o in subtree)
         {
             var components = o.Components;
-            for (var i = 1; i < components.Count; i++)
+            for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
                 DisableComponent(components[i]);
         }
 
         foreach (var o in subtree)
         {
             var components = o.Components;
-            for (var i = 1; i < components.Count; i++)
+            for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
             {
                 var component = components[i];
                 if (component.Created && !component.IsDestroyed)

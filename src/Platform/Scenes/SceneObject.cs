@@ -2,13 +2,17 @@ namespace Tarvelin.Platform.Scenes;
 
 /// <summary>
 /// An object of the running scene: a name, a tag, a layer, an active flag, a transform and an ordered
-/// list of components. Invariant: the transform is always component 0; a removed object keeps
+/// list of components. Invariant: the transform is always component 0 (the rest start at
+/// <see cref="FirstAfterTransform"/>); a removed object keeps
 /// <see cref="IsDestroyed"/> set forever and belongs to no scene list.
 /// </summary>
 public sealed class SceneObject
 {
     /// <summary>The tag of an object that was given none.</summary>
     public const string Untagged = "Untagged";
+
+    /// <summary>The index in <see cref="Components"/> of the first component after the transform, where loops that skip the transform begin.</summary>
+    public const int FirstAfterTransform = 1;
 
     private readonly List<Component> _components = new();
     private int _layer;
