@@ -33,6 +33,10 @@ internal static class CommandLine
             scene, headless, frames, dt, seed, dataDir, input, record, replay, dump, screenshot, quality, validate, logConsole, content,
         };
 
+        foreach (var option in root.Options)
+            if (option is VersionOption version)
+                version.Action = new VersionAction(output);
+
         root.SetAction(parsed =>
         {
             var contentDirectory = parsed.GetValue(content) ?? ContentFolder.Find(AppContext.BaseDirectory);
@@ -75,6 +79,12 @@ internal static class CommandLine
                 }
 
                 return new HeadlessRunner(setup).Run(options, error);
+            }
+
+            if (OutputPaths.FileProblem("--screenshot", window.ScreenshotFile) is { } unwritable)
+            {
+                error.WriteLine(unwritable);
+                return ExitCodes.UsageError;
             }
 
             return GameWindow.Run(options, setup, window, error);

@@ -1,5 +1,6 @@
 using Tarvelin.Desktop.Showcase;
 using Tarvelin.Game;
+using Tarvelin.Game.World;
 using Tarvelin.Platform.Hosting;
 
 namespace Tarvelin.Desktop;
@@ -17,5 +18,7 @@ internal static class DesktopGame
             registry.Register<ShowcaseMeter>();
             registry.Register<ShowcaseCrowd>();
         },
+        StoreRules = library => StoreKeys.Rules(library.BuildOrder.Count),
+        CheckScene = LevelChecks.ContentProblems,
     };
 }

@@ -29,14 +29,18 @@ public sealed class Engine : IDisposable
         options ??= new EngineOptions();
         Options = options;
         Log = new Log();
-        if (options.DataDirectory is not null)
-            Log.AddSink(new FileLogSink(Path.Combine(options.DataDirectory, "logs", "tarvelin.log")));
-        if (options.LogToConsole) Log.AddSink(new ConsoleLogSink());
+        // A log file that cannot be written (a read-only or full data folder) leaves the console.
+        var logProblem = options.DataDirectory is null
+            ? null
+            : FileLogSink.TryOpen(options.DataDirectory, Hosting.DataFolder.LogFile(options.DataDirectory), Log);
+        if (options.LogToConsole || logProblem is not null) Log.AddSink(new ConsoleLogSink());
+        if (options.FirstLogLine is not null) Log.Info(options.FirstLogLine);
+        if (logProblem is not null) Log.Warning($"{logProblem}; the log goes to the console only.");
 
         Time = new GameClock { FixedDeltaTime = options.FixedDeltaTime };
         Store = options.DataDirectory is null
             ? new PersistentStore(Log)
-            : new PersistentStore(Path.Combine(options.DataDirectory, "store.json"), Log);
+            : new PersistentStore(Path.Combine(options.DataDirectory, "store.json"), Log, options.StoreRules);
         Random = new GameRandom(options.Seed);
         CosmeticRandom = new GameRandom(options.Seed ^ 0xC05E_71C0_FFEE_5EEDUL);
         Device = new DeviceServices();

@@ -44,6 +44,14 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void The_version_option_prints_the_games_one_version()
+    {
+        Assert.Equal(0, Run("--version"));
+        Assert.Equal($"Tarvelin {GameVersion.Current}", _output.ToString().Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Current);
+    }
+
+    [Fact]
     public void A_headless_run_of_the_demo_scene_exits_0_and_writes_its_state()
     {
         var dump = Path.Combine(_temp, "out.json");
@@ -76,6 +84,21 @@ public sealed class CommandLineTests : IDisposable
     {
         Assert.Equal(0, CommandLine.Run(["--validate"], _output, _error, DesktopGame.Setup));
         Assert.Contains("Content is valid", _output.ToString());
+    }
+
+    [Fact]
+    public void Validation_runs_the_level_checks_and_exits_1_on_a_level_whose_finish_is_walled_off()
+    {
+        var content = Path.Combine(_temp, "content");
+        foreach (var directory in Directory.GetDirectories(Repository.Content, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(content, Path.GetRelativePath(Repository.Content, directory)));
+        foreach (var file in Directory.GetFiles(Repository.Content, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(content, Path.GetRelativePath(Repository.Content, file)));
+        var level = Path.Combine(content, "scenes", "lvl1.yaml");
+        File.AppendAllText(level, "  - {template: Crate, name: Rubble, position: [20, 7.5], scale: [2, 1]}\n");
+
+        Assert.Equal(1, CommandLine.Run(["--validate", "--content", content], _output, _error, DesktopGame.Setup));
+        Assert.Contains($"{level}: object 'Finish': level lvl1: the finish at (26.5, 16.5) cannot be reached", _output.ToString());
     }
 
     [Fact]

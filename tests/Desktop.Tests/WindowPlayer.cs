@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Tarvelin.Platform.Hosting;
 using Xunit.Abstractions;
 
 namespace Tarvelin.Desktop.Tests;
@@ -64,11 +65,9 @@ internal sealed class WindowPlayer(ITestOutputHelper output) : IDisposable
         return objects;
     }
 
-    public static List<string> BuildOrder()
-    {
-        var line = File.ReadAllLines(Path.Combine(Repository.Content, "build-order.yaml")).First(l => l.TrimStart().StartsWith('['));
-        return line.Trim().Trim('[', ']').Split(',').Select(s => s.Trim()).ToList();
-    }
+    /// <summary>The content's build order, as the game reads it.</summary>
+    public static List<string> BuildOrder() =>
+        HostSession.LoadContent(Repository.Content, DesktopGame.Setup, null).Library.BuildOrder.ToList();
 
     private static string Quote(string s) => "'" + s.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 

@@ -78,6 +78,11 @@ internal sealed class Generator
             WriteImage($"images/{name}.png", image);
             WritePreview(name, image.Enlarged(2));
         }
+
+        var icons = Images.IconArt.Sizes.Select(Images.IconArt.Draw).ToList();
+        WriteImage("images/icon.png", icons[^1]);
+        WriteBytes("images/icon.ico", IcoFile.Encode(icons));
+        for (int i = 0; i < icons.Count; i++) WritePreview($"icon_{icons[i].Width}", icons[i].Enlarged(Math.Max(1, 128 / icons[i].Width)));
     }
 
     private void WriteSprites()

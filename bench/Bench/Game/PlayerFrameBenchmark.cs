@@ -12,9 +12,9 @@ using Tarvelin.Platform.Scenes;
 namespace Tarvelin.Bench.Game;
 
 /// <summary>
-/// One frame of the player in the test level: walking slowly east and west with the sub-machine gun
-/// out, locked onto the dummy it faces, the cone rebuilt against a wall. The steady-state frame must
-/// allocate nothing. <see cref="FrameWithShot"/> fires on every frame and removes the bullet again,
+/// One frame of the player in the test level, made of the game's own player, screen and layer table:
+/// walking slowly east and west with the sub-machine gun out, locked onto the dummy it faces, the cone
+/// rebuilt against a wall. The steady-state frame must allocate nothing. <see cref="FrameWithShot"/> fires on every frame and removes the bullet again,
 /// so its bytes are what one shot costs (the clone, and the label's new text).
 /// </summary>
 [MemoryDiagnoser]
@@ -29,8 +29,11 @@ public class PlayerFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine(new EngineOptions { Components = GameComponents.Register(new ComponentRegistry()) });
-        PlayerLevel.ConfigureLayers(_engine.Physics);
+        _engine = new Engine(new EngineOptions
+        {
+            Components = GameComponents.Register(new ComponentRegistry()),
+            Content = GameContent.NewLibrary(),
+        });
         _engine.Store.SetFloat(StoreKeys.PlayerAmmo(WeaponSlot.Sbm), 1e9f);
         var level = new PlayerLevel().Owning(WeaponSlot.Sbm)
             .WithDummy("East", 8f, 0f).WithDummy("West", -8f, 0f)

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tarvelin.Platform;
 using Tarvelin.Platform.Audio;
+using Tarvelin.Platform.Core;
 using Tarvelin.Platform.Device;
 
 namespace Tarvelin.Desktop.Audio;
@@ -118,20 +119,20 @@ internal sealed class SoundOutput : IDisposable
     private ClipVoices? Voices(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var voices)) return voices;
-        var path = Path.Combine(_contentDirectory, clip.File);
-        voices = ClipVoices.Load(path, VoicesPerClip);
-        if (voices is null) _log.Warning($"audio: the sound {path} could not be loaded; '{clip.Name}' stays silent");
+        var path = PathGuard.Inside(_contentDirectory, clip.File, out var outside);
+        voices = path is null ? null : ClipVoices.Load(path, VoicesPerClip);
+        if (voices is null) _log.Warning($"audio: the sound {outside ?? path} could not be loaded; '{clip.Name}' stays silent");
         _clips[clip] = voices;
         return voices;
     }
 
     private void StartLoop(int loopId, AudioClip clip, float volume, AudioGroup group)
     {
-        var path = Path.Combine(_contentDirectory, clip.File);
-        var music = File.Exists(path) ? Raylib.LoadMusicStream(path) : default;
+        var path = PathGuard.Inside(_contentDirectory, clip.File, out var outside);
+        var music = path is not null && File.Exists(path) ? Raylib.LoadMusicStream(path) : default;
         if (music.FrameCount == 0)
         {
-            _log.Warning($"audio: the music {path} could not be loaded; '{clip.Name}' stays silent");
+            _log.Warning($"audio: the music {outside ?? path} could not be loaded; '{clip.Name}' stays silent");
             return;
         }
 

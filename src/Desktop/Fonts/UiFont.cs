@@ -34,7 +34,9 @@ internal sealed class UiFont : IDisposable
     {
         var table = Path.Combine(contentDirectory, TableFile);
         var glyphs = GlyphTable.Parse(File.ReadAllText(table), table);
-        var atlas = Raylib.LoadTexture(Path.Combine(Path.GetDirectoryName(table)!, glyphs.PageFile));
+        var page = Platform.Core.PathGuard.Inside(Path.GetDirectoryName(table)!, glyphs.PageFile, out var outside)
+                   ?? throw new FormatException($"{table}: the font's page {outside}");
+        var atlas = Raylib.LoadTexture(page);
         Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
         var shader = Shaders.Load(Shaders.Interface, null, out var problem);
         if (problem is not null) warn($"text: {problem}; letters are drawn without sharpening");

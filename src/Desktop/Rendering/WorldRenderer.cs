@@ -91,6 +91,8 @@ internal sealed class WorldRenderer(TextureCache textures)
     {
         var filter = renderer.SceneObject.GetComponent<MeshFilter>();
         if (filter is null) return;
+        // A mesh built on demand (a vision cone) is not even built while it lies out of view.
+        if (filter.Source is { } source && !view.Sees(source.Reach)) return;
         var mesh = filter.Mesh;
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;

@@ -34,10 +34,11 @@ internal static class GameWindow
             return ExitCodes.ContentError;
         }
 
+        var crash = new CrashReporter(options.DataDirectory);
         return ExitCodes.Guard(error, () =>
         {
             var host = new DesktopHost();
-            using var session = HostSession.Start(options, setup, host.Input);
+            using var session = HostSession.Start(options, setup, host.Input, crash);
             var engine = session.Engine;
             host.Start(engine);
             if (window.Quality is { } quality) engine.Render.QualityLevel = quality;
@@ -45,6 +46,7 @@ internal static class GameWindow
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Width, Height, Title);
+            WindowIcon.Apply(options.ContentDirectory, engine.Log);
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             host.Input.Devices = new RaylibDevices(engine.Log);
@@ -71,7 +73,7 @@ internal static class GameWindow
             }
 
             return saved ? ExitCodes.Ok : ExitCodes.ContentError;
-        });
+        }, crash);
     }
 
     private static void Loop(HostSession session, DesktopHost host, SoundOutput sound, SceneRenderer renderer, float? fixedDt)

@@ -92,23 +92,10 @@ public sealed partial class CharacterController : IDebugDrawn
 
     private void Initialize()
     {
-        // Later levels heal faster and sooner.
-        var sceneName = Engine.ActiveScene.Name;
-        switch (sceneName)
-        {
-            case SceneNames.Lvl10:
-                regenDelay = 0.1f;
-                regenRate = 100f;
-                break;
-            case SceneNames.Lvl15:
-                regenDelay = 0.1f;
-                regenRate = 175f;
-                break;
-            default:
-                regenDelay = 4f;
-                regenRate = sceneName == SceneNames.Lvl5 ? 50f : 15f;
-                break;
-        }
+        // The level's name sets how soon and how fast health comes back.
+        var tuning = SceneTuning.For(Engine.ActiveScene.Name);
+        regenDelay = tuning.RegenDelay;
+        regenRate = tuning.RegenRate;
 
         pistolDamage = 25f;
         hvmDamage = 25f;
@@ -200,15 +187,14 @@ public sealed partial class CharacterController : IDebugDrawn
             joystick!.OnPointerUp(default);
             SetControlsInteractable(false);
             joystick.SceneObject.SetActive(false);
-            // In lvl10 the body is left alone, so a freeze there stops steering but not sliding.
-            if (Engine.ActiveScene.Name != SceneNames.Lvl10) myRb!.Constraints = BodyConstraints.FreezePositionAndRotation;
+            if (SceneTuning.For(Engine.ActiveScene.Name).FreezeHoldsBody) myRb!.Constraints = BodyConstraints.FreezePositionAndRotation;
             Engine.Log.Debug(FrozenLogLine);
             return;
         }
 
         SetControlsInteractable(true);
         joystick!.SceneObject.SetActive(true);
-        if (Engine.ActiveScene.Name != SceneNames.Lvl10) myRb!.Constraints = BodyConstraints.FreezeRotation;
+        if (SceneTuning.For(Engine.ActiveScene.Name).FreezeHoldsBody) myRb!.Constraints = BodyConstraints.FreezeRotation;
 
         if (!isDashing) CharacterMove();
         CharacterAnimatorController();

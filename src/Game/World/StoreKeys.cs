@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarvelin.Platform.Storage;
 
 namespace Tarvelin.Game.World;
 
@@ -62,6 +63,35 @@ public static class StoreKeys
             return ObjectKeys[index];
         }
     }
+
+    /// <summary>
+    /// The kind of every key, and the values that make sense for a campaign of
+    /// <paramref name="scenesInBuildOrder"/> scenes: a stored value outside them loads as absent, so a
+    /// hand-edited or damaged store cannot send the play button nowhere or a volume to NaN.
+    /// </summary>
+    public static StoreRules Rules(int scenesInBuildOrder)
+    {
+        var rules = new StoreRules()
+            .Int(SavedScene, 0, scenesInBuildOrder - 1)
+            .Int(TutorialScene)
+            .Float(MusicVolume)
+            .Float(SfxVolume)
+            .Int(RenderQuality)
+            .Int(PostProcessing)
+            .Int(Vibration)
+            .Int("Player{0}Gun")
+            .Float("Player{0}Ammo", 0f, MaxWholeFloat);
+        foreach (var pattern in ObjectKeyPatterns)
+        {
+            if (pattern.EndsWith("_Active", StringComparison.Ordinal)) rules.Int(pattern);
+            else rules.Float(pattern);
+        }
+
+        return rules;
+    }
+
+    // Chambers hold whole numbers of rounds; above this a float can no longer count one by one.
+    private const float MaxWholeFloat = 16_777_216f;
 
     /// <summary>Positions in the array returned by <see cref="Object"/>.</summary>
     public const int PosX = 0, PosY = 1, PosZ = 2, RotX = 3, RotY = 4, RotZ = 5, ScaleX = 6, ScaleY = 7, ScaleZ = 8, Active = 9;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvelin.Platform.Audio;
+using Tarvelin.Platform.Core;
 using Tarvelin.Platform.Rendering;
 using YamlDotNet.RepresentationModel;
 
@@ -8,7 +9,8 @@ namespace Tarvelin.Platform.Content;
 /// <summary>
 /// Readers of the built-in asset lists: content/sprites/sprites.yaml (sprites cut from sheets) and
 /// content/sounds/sounds.yaml (sound clips). Files they name are paths relative to the content folder
-/// and must exist; names must be unique per kind.
+/// that stay inside it (no absolute paths, no way out through ".." or a link) and must exist; names
+/// must be unique per kind.
 /// </summary>
 internal static class AssetManifests
 {
@@ -33,15 +35,24 @@ internal static class AssetManifests
             Yaml.Get(mapping, "pixelsPerUnit") ?? throw site.Error("'pixelsPerUnit' is missing (pixels of a sheet per world unit)"), site);
         if (Yaml.Get(mapping, "sheets") is not { } sheets || Yaml.IsNull(sheets)) return;
 
+        var problems = new List<ContentException>();
         foreach (var sheetNode in Yaml.Sequence(sheets, site, "sheets").Children)
-        {
-            var sheet = Yaml.Mapping(sheetNode, site, "a sheet");
-            Yaml.CheckKeys(sheet, site.At(sheet), "sheet", "image", "pixelsPerUnit", "sprites");
-            var image = RequiredFile(sheet, "image", site.At(sheet), contentDirectory);
-            var pixelsPerUnit = Yaml.Get(sheet, "pixelsPerUnit") is { } own ? ReadPixelsPerUnit(own, site) : defaultPixelsPerUnit;
-            if (Yaml.Get(sheet, "sprites") is not { } sprites || Yaml.IsNull(sprites)) continue;
+            ContentException.Gather(problems, () => ReadSheet(sheetNode, site, defaultPixelsPerUnit, library, contentDirectory, problems));
+        ContentException.ThrowAny(problems);
+    }
 
-            foreach (var spriteNode in Yaml.Sequence(sprites, site, "sprites").Children)
+    private static void ReadSheet(YamlNode sheetNode, Site site, float defaultPixelsPerUnit, ContentLibrary library,
+        string contentDirectory, List<ContentException> problems)
+    {
+        var sheet = Yaml.Mapping(sheetNode, site, "a sheet");
+        Yaml.CheckKeys(sheet, site.At(sheet), "sheet", "image", "pixelsPerUnit", "sprites");
+        var image = RequiredFile(sheet, "image", site.At(sheet), contentDirectory);
+        var pixelsPerUnit = Yaml.Get(sheet, "pixelsPerUnit") is { } own ? ReadPixelsPerUnit(own, site) : defaultPixelsPerUnit;
+        if (Yaml.Get(sheet, "sprites") is not { } sprites || Yaml.IsNull(sprites)) return;
+
+        foreach (var spriteNode in Yaml.Sequence(sprites, site, "sprites").Children)
+        {
+            ContentException.Gather(problems, () =>
             {
                 var entry = Yaml.Mapping(spriteNode, site, "a sprite");
                 var entrySite = site.At(entry);
@@ -55,7 +66,7 @@ internal static class AssetManifests
                 var pivot = Yaml.Get(entry, "pivot") is { } p ? ValueReader.ReadVector2(p, entrySite) : new Vector2(0.5f, 0.5f);
                 if (library.TryGetAsset<Sprite>(name, out _)) throw entrySite.Error($"there are two sprites named '{name}'");
                 library.AddAsset(name, new Sprite(name, image, r[0], r[1], r[2], r[3], pivot, pixelsPerUnit));
-            }
+            });
         }
     }
 
@@ -69,19 +80,25 @@ internal static class AssetManifests
         var site = new Site(file, 1);
         var root = Yaml.Parse(text, file);
         if (Yaml.IsNull(root)) return;
+        var problems = new List<ContentException>();
         foreach (var soundNode in Yaml.Sequence(root!, site, "the sound list (one entry per sound)").Children)
         {
-            var entry = Yaml.Mapping(soundNode, site, "a sound");
-            var entrySite = site.At(entry);
-            Yaml.CheckKeys(entry, entrySite, "sound", "name", "file", "volume", "loop");
-            var name = Required(entry, "name", entrySite);
-            var path = RequiredFile(entry, "file", entrySite, contentDirectory);
-            var volume = Yaml.Get(entry, "volume") is { } v ? ValueReader.ReadFloat(v, entrySite) : 1f;
-            if (volume is < 0f or > 1f) throw entrySite.Error($"sound '{name}' has volume {volume}; volumes lie in 0..1");
-            var loop = Yaml.Get(entry, "loop") is { } l && ValueReader.ReadBool(l, entrySite);
-            if (library.TryGetAsset<AudioClip>(name, out _)) throw entrySite.Error($"there are two sounds named '{name}'");
-            library.AddAsset(name, new AudioClip(name, path, volume, loop));
+            ContentException.Gather(problems, () =>
+            {
+                var entry = Yaml.Mapping(soundNode, site, "a sound");
+                var entrySite = site.At(entry);
+                Yaml.CheckKeys(entry, entrySite, "sound", "name", "file", "volume", "loop");
+                var name = Required(entry, "name", entrySite);
+                var path = RequiredFile(entry, "file", entrySite, contentDirectory);
+                var volume = Yaml.Get(entry, "volume") is { } v ? ValueReader.ReadFloat(v, entrySite) : 1f;
+                if (volume is < 0f or > 1f) throw entrySite.Error($"sound '{name}' has volume {volume}; volumes lie in 0..1");
+                var loop = Yaml.Get(entry, "loop") is { } l && ValueReader.ReadBool(l, entrySite);
+                if (library.TryGetAsset<AudioClip>(name, out _)) throw entrySite.Error($"there are two sounds named '{name}'");
+                library.AddAsset(name, new AudioClip(name, path, volume, loop));
+            });
         }
+
+        ContentException.ThrowAny(problems);
     }
 
     private static float ReadPixelsPerUnit(YamlNode node, Site site)
@@ -96,7 +113,9 @@ internal static class AssetManifests
     private static string RequiredFile(YamlMappingNode entry, string key, Site site, string contentDirectory)
     {
         var path = Required(entry, key, site);
-        if (!File.Exists(Path.Combine(contentDirectory, path)))
+        var full = PathGuard.Inside(contentDirectory, path, out var problem);
+        if (full is null) throw site.At(Yaml.Get(entry, key)!).Error(problem!);
+        if (!File.Exists(full))
             throw site.At(Yaml.Get(entry, key)!).Error($"the file '{path}' does not exist under {contentDirectory}");
         return path;
     }

@@ -14,6 +14,7 @@ public sealed class ComponentField
         Name = ContentName(field.Name);
         ValueType = field.FieldType;
         IsPublic = isPublic;
+        Range = field.GetCustomAttribute<ContentRangeAttribute>(true);
     }
 
     internal ComponentField(PropertyInfo property)
@@ -22,6 +23,7 @@ public sealed class ComponentField
         Name = ContentName(property.Name);
         ValueType = property.PropertyType;
         IsPublic = true;
+        Range = property.GetCustomAttribute<ContentRangeAttribute>(true);
     }
 
     /// <summary>The member's name as content files spell it (first letter lower case).</summary>
@@ -31,6 +33,9 @@ public sealed class ComponentField
     public string MemberName => _field?.Name ?? _property!.Name;
 
     public Type ValueType { get; }
+
+    /// <summary>The values content may give this member, when it is limited.</summary>
+    public ContentRangeAttribute? Range { get; }
 
     /// <summary>Public members appear in state dumps; marked private fields only in content.</summary>
     public bool IsPublic { get; }

@@ -2,7 +2,8 @@ namespace Tarvelin.Platform.Content;
 
 /// <summary>
 /// A content file that cannot be used: the message names the file (and line), the object, the
-/// component and the field, as far as they are known.
+/// component and the field, as far as they are known. One exception may carry several problems of a
+/// file (see <see cref="All"/>); its message then lists them a line each.
 /// </summary>
 public sealed class ContentException : Exception
 {
@@ -23,7 +24,49 @@ public sealed class ContentException : Exception
         Component = component;
         Field = field;
         Detail = detail;
+        All = [this];
     }
+
+    private ContentException(IReadOnlyList<ContentException> problems)
+        : base(string.Join(Environment.NewLine, problems.Select(p => p.Message)))
+    {
+        var first = problems[0];
+        File = first.File;
+        Line = first.Line;
+        ObjectPath = first.ObjectPath;
+        Component = first.Component;
+        Field = first.Field;
+        Detail = first.Detail;
+        All = problems;
+    }
+
+    /// <summary>
+    /// Runs one step of reading a file; its problems are added to <paramref name="problems"/> (each
+    /// once) and reading goes on, so a file's problems can be shown together.
+    /// </summary>
+    public static void Gather(List<ContentException> problems, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (ContentException e)
+        {
+            foreach (var problem in e.All)
+                if (!problems.Exists(p => p.Message == problem.Message))
+                    problems.Add(problem);
+        }
+    }
+
+    /// <summary>Throws every problem of <paramref name="problems"/> together, when there is any.</summary>
+    public static void ThrowAny(List<ContentException> problems)
+    {
+        if (problems.Count > 0) throw Of(problems);
+    }
+
+    /// <summary>One exception for every problem in <paramref name="problems"/> (at least one).</summary>
+    public static ContentException Of(IReadOnlyList<ContentException> problems) =>
+        problems.Count == 1 ? problems[0] : new ContentException(problems.SelectMany(p => p.All).ToList());
 
     public string? File { get; }
 
@@ -37,6 +80,9 @@ public sealed class ContentException : Exception
     public string? Field { get; }
 
     public string Detail { get; }
+
+    /// <summary>Every problem this exception reports, itself included when it is a single one.</summary>
+    public IReadOnlyList<ContentException> All { get; }
 
     private static string Compose(string? file, int line, string? objectPath, string? component, string? field, string detail)
     {

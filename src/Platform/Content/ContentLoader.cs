@@ -34,8 +34,8 @@ namespace Tarvelin.Platform.Content;
 /// </code>
 /// A template file is one object mapping, its root (named after the file). References are paths of
 /// names joined by '/': in a template from its root ("." is the root), in a scene from a root object's
-/// name. Every problem stops the load with a <see cref="ContentException"/> naming file, line,
-/// object, component and field.
+/// name. A bad file stops the load with a <see cref="ContentException"/> naming file, line, object,
+/// component and field of each of its problems.
 /// </summary>
 public sealed class ContentLoader
 {
@@ -81,8 +81,9 @@ public sealed class ContentLoader
 
     /// <summary>
     /// Loads the folder; scenes are only listed, and read when first loaded. Without
-    /// <paramref name="problems"/> the first problem throws; with it, one problem per bad file is
-    /// collected and loading goes on (validation then reads every scene itself).
+    /// <paramref name="problems"/> the first bad file throws (with every problem it has); with it, the
+    /// problems of every bad file are collected and loading goes on (validation then reads every scene
+    /// itself).
     /// </summary>
     public void LoadFolder(string contentDirectory, ContentLibrary library, List<ContentException>? problems = null)
     {
@@ -135,15 +136,20 @@ public sealed class ContentLoader
         var site = new Site(file, 1);
         var root = Yaml.Parse(ReadText(file), file);
         if (Yaml.IsNull(root)) return names;
+        var problems = new List<ContentException>();
         foreach (var node in Yaml.Sequence(root!, site, "the build order (a list of scene names)").Children)
         {
-            var name = Yaml.Scalar(node, site, "a scene name");
-            if (!library.HasScene(name))
-                throw site.At(node).Error($"there is no scene file scenes/{name}.yaml{Yaml.Suggest(name, library.SceneNames)}");
-            if (names.Contains(name)) throw site.At(node).Error($"scene '{name}' is listed twice");
-            names.Add(name);
+            ContentException.Gather(problems, () =>
+            {
+                var name = Yaml.Scalar(node, site, "a scene name");
+                if (!library.HasScene(name))
+                    throw site.At(node).Error($"there is no scene file scenes/{name}.yaml{Yaml.Suggest(name, library.SceneNames)}");
+                if (names.Contains(name)) throw site.At(node).Error($"scene '{name}' is listed twice");
+                names.Add(name);
+            });
         }
 
+        ContentException.ThrowAny(problems);
         return names;
     }
 
@@ -189,27 +195,11 @@ public sealed class ContentLoader
         return found;
     }
 
-    private static string ReadText(string file)
-    {
-        try
-        {
-            return File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, null, null, null, $"the file could not be read: {e.Message}", e);
-        }
-    }
+    private static string ReadText(string file) => TextFile.Read(file);
 
     private static void Try(List<ContentException>? problems, Action step)
     {
-        try
-        {
-            step();
-        }
-        catch (ContentException e) when (problems is not null)
-        {
-            problems.Add(e);
-        }
+        if (problems is null) step();
+        else ContentException.Gather(problems, step);
     }
 }

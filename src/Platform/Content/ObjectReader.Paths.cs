@@ -4,7 +4,9 @@ namespace Tarvelin.Platform.Content;
 
 // Paths checked on the definitions, before anything is built, the way BuildContext will resolve them: names
 // joined by '/'; inside a template from its root ("." is the root), at scene level from a root
-// object's name; ".." steps up. A template instance's children are its template's, then its own.
+// object's name; ".." steps up. A template instance's children are its template's, then its own. A path
+// that begins with '/' starts at the scene's roots even in a template: it is checked in every scene that
+// places the template.
 internal sealed partial class ObjectReader
 {
     private readonly record struct Lookup(ObjectDef? Target, string? Problem)
@@ -17,23 +19,41 @@ internal sealed partial class ObjectReader
     {
         foreach (var reference in file.References)
         {
+            if (file.TemplateRoot is not null && reference.Path.StartsWith('/'))
+            {
+                file.SceneReferences.Add(reference);
+                continue;
+            }
+
             var lookup = Resolve(file.TemplateRoot, file.SceneRoots, reference.Path);
             if (lookup.Unknowable) continue;
-            if (lookup.Problem is not null) throw reference.Site.Error(lookup.Problem);
-            var type = reference.Type;
-            if (type == typeof(SceneObject) || type == typeof(Transform)) continue;
-
-            var found = false;
-            foreach (var kind in KindsOf(lookup.Target!))
-                if (type.IsAssignableFrom(kind))
-                {
-                    found = true;
-                    break;
-                }
-
-            if (!found)
-                throw reference.Site.Error($"the object at '{reference.Path}' has no {ValueReader.TypeName(type)}");
+            if (Problem(lookup, reference) is { } problem) file.Problems.Add(reference.Site.Error(problem));
         }
+    }
+
+    /// <summary>The '/' paths of the templates a scene places, looked up among the scene's own objects.</summary>
+    private static void CheckSceneReferences(FileState file)
+    {
+        foreach (var (instance, site) in file.Instances)
+            foreach (var reference in instance.Template!.SceneReferences)
+                if (Problem(Resolve(null, file.SceneRoots, reference.Path), reference) is { } problem)
+                {
+                    var at = reference.Site;
+                    var field = at.Component is null ? "" : $"{at.Component}.{at.Field}, ";
+                    file.Problems.Add(site.Error(
+                        $"template '{instance.Template.Name}' ({field}{at.File}:{at.Line}) needs the scene's '{reference.Path}': {problem}"));
+                }
+    }
+
+    private static string? Problem(Lookup lookup, PendingReference reference)
+    {
+        if (lookup.Problem is not null) return lookup.Problem;
+        var type = reference.Type;
+        if (type == typeof(SceneObject) || type == typeof(Transform)) return null;
+        foreach (var kind in KindsOf(lookup.Target!))
+            if (type.IsAssignableFrom(kind))
+                return null;
+        return $"the object at '{reference.Path}' has no {ValueReader.TypeName(type)}";
     }
 
     /// <summary>Finds the definition at <paramref name="path"/> from a template's root or from a scene's roots.</summary>
@@ -44,6 +64,7 @@ internal sealed partial class ObjectReader
 
         var chain = new List<ObjectDef>();
         var start = 0;
+        if (path[0] == '/') templateRoot = null;
         if (templateRoot is not null)
         {
             chain.Add(templateRoot);

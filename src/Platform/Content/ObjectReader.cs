@@ -7,10 +7,16 @@ namespace Tarvelin.Platform.Content;
 /// Reads scene and template files into <see cref="SceneDef"/>s and <see cref="Template"/>s. Templates
 /// are read on first need, so a template may use another that is read later; reading one that is
 /// already being read means it (transitively) contains itself. Each file's references are checked
-/// against its object tree once the file is read.
+/// against its object tree once the file is read. A file's problems are gathered object by object,
+/// component by component and field by field, and thrown together at the end of the file, so one
+/// run of validation shows them all. Object trees, templates included, nest at most
+/// <see cref="MaxObjectDepth"/> deep.
 /// </summary>
 internal sealed partial class ObjectReader
 {
+    /// <summary>Objects inside each other in one built tree, at most; deeper trees would overflow the stack of the scene's walks.</summary>
+    public const int MaxObjectDepth = 50;
+
     private static readonly string[] ObjectKeys =
         ["name", "template", "tag", "layer", "active", "position", "rotation", "scale", "components", "overrides", "children"];
 
@@ -19,6 +25,7 @@ internal sealed partial class ObjectReader
     private readonly ValueReader _values;
     private readonly Dictionary<string, TemplateSource> _sources = new(StringComparer.Ordinal);
     private readonly List<string> _reading = new();
+    private readonly Dictionary<Template, int> _depths = new();
 
     public ObjectReader(ContentLibrary library, ComponentRegistry registry)
     {
@@ -35,19 +42,13 @@ internal sealed partial class ObjectReader
         _sources[name] = new TemplateSource(template, file, text);
     }
 
-    /// <summary>Reads every registered template; with <paramref name="problems"/>, collects one problem per bad file and goes on.</summary>
+    /// <summary>Reads every registered template; with <paramref name="problems"/>, collects the problems of every bad file and goes on.</summary>
     public void ReadTemplates(List<ContentException>? problems)
     {
         foreach (var source in _sources.Values)
         {
-            try
-            {
-                EnsureRead(source, null);
-            }
-            catch (ContentException e) when (problems is not null)
-            {
-                problems.Add(e);
-            }
+            if (problems is null) EnsureRead(source, null);
+            else ContentException.Gather(problems, () => EnsureRead(source, null));
         }
     }
 
@@ -60,18 +61,23 @@ internal sealed partial class ObjectReader
         if (Yaml.IsNull(root)) return def;
 
         var mapping = Yaml.Mapping(root!, site, "a scene file");
-        Yaml.CheckKeys(mapping, site, "scene", "objects");
+        Collect(state, () => Yaml.CheckKeys(mapping, site, "scene", "objects"));
         if (Yaml.Get(mapping, "objects") is { } objects && !Yaml.IsNull(objects))
         {
             foreach (var item in Yaml.Sequence(objects, site, "objects").Children)
             {
-                var obj = new ObjectDef();
-                ReadObject(obj, Yaml.Mapping(item, site, "an object"), site, null, null, state);
-                def.Roots.Add(obj);
+                Collect(state, () =>
+                {
+                    var obj = new ObjectDef();
+                    ReadObject(obj, Yaml.Mapping(item, site, "an object"), site, null, null, state, 1);
+                    def.Roots.Add(obj);
+                });
             }
         }
 
         CheckReferences(state);
+        CheckSceneReferences(state);
+        state.ThrowProblems();
         return def;
     }
 
@@ -85,6 +91,10 @@ internal sealed partial class ObjectReader
                 var chain = string.Join(" -> ", _reading.Skip(_reading.IndexOf(source.Template.Name)).Append(source.Template.Name));
                 throw (usedAt ?? new Site(source.File, 1)).Error($"template '{source.Template.Name}' contains itself: {chain}");
         }
+
+        if (_reading.Count >= MaxObjectDepth)
+            throw (usedAt ?? new Site(source.File, 1)).Error(
+                $"templates are built on templates more than {MaxObjectDepth} deep, from '{_reading[0]}' to '{source.Template.Name}'");
 
         source.State = ReadState.Reading;
         _reading.Add(source.Template.Name);
@@ -112,12 +122,22 @@ internal sealed partial class ObjectReader
         var root = Yaml.Parse(source.Text, source.File);
         if (Yaml.IsNull(root))
             throw site.Error($"the file is empty; a template file describes the root object of template '{template.Name}'");
-        ReadObject(template.Root, Yaml.Mapping(root!, site, "a template file"), site, null, template.Name, state);
+        _depths[template] = ReadObject(template.Root, Yaml.Mapping(root!, site, "a template file"), site, null, template.Name, state, 1);
         CheckReferences(state);
+        template.SceneReferences.AddRange(state.SceneReferences);
+        foreach (var (instance, _) in state.Instances)
+            template.SceneReferences.AddRange(instance.Template!.SceneReferences);
+        state.ThrowProblems();
     }
 
-    /// <summary>Fills <paramref name="def"/> from an object's mapping; <paramref name="templateName"/> is set for a template's root.</summary>
-    private void ReadObject(ObjectDef def, YamlMappingNode map, Site site, string? parentPath, string? templateName, FileState file)
+    /// <summary>
+    /// Fills <paramref name="def"/> from an object's mapping; <paramref name="templateName"/> is set for a
+    /// template's root. A problem with what the object is (its template, its name) throws; problems
+    /// with its settings are gathered in <paramref name="file"/> and the rest is read. Returns the
+    /// depth of the object's built tree.
+    /// </summary>
+    private int ReadObject(ObjectDef def, YamlMappingNode map, Site site, string? parentPath, string? templateName, FileState file,
+        int level)
     {
         def.SourceFile = file.Path;
 
@@ -133,50 +153,85 @@ internal sealed partial class ObjectReader
         var ownName = templateName ?? def.Name ?? def.Template!.Name;
         var path = parentPath is null ? ownName : parentPath + "/" + ownName;
         site = site.ForObject(path, map);
-        Yaml.CheckKeys(map, site, "object", ObjectKeys);
+        var depth = def.Template is null ? 1 : DepthOf(def.Template);
+        if (level - 1 + depth > MaxObjectDepth)
+            throw site.Error($"the object tree nests more than {MaxObjectDepth} objects deep here");
+        if (def.Template is not null) file.Instances.Add((def, site));
 
         foreach (var (keyNode, value) in map.Children)
+            Collect(file, () => ReadSetting(def, keyNode, value, site, path, file, level, ref depth));
+
+        return depth;
+    }
+
+    private void ReadSetting(ObjectDef def, YamlNode keyNode, YamlNode value, Site site, string path, FileState file, int level,
+        ref int depth)
+    {
+        var key = Yaml.Key(keyNode, site);
+        switch (key)
         {
-            switch (Yaml.Key(keyNode, site))
-            {
-                case "tag":
-                    def.Tag = Yaml.Scalar(value, site, "a tag");
-                    break;
-                case "layer":
-                    def.Layer = ValueReader.ReadLayer(value, site, _library.ProjectSettings);
-                    break;
-                case "active":
-                    def.Active = ValueReader.ReadBool(value, site);
-                    break;
-                case "position":
-                    def.Position = ValueReader.ReadVector3(value, site);
-                    break;
-                case "rotation":
-                    def.Rotation = ValueReader.ReadEulerDegrees(value, site);
-                    break;
-                case "scale":
-                    def.Scale = value is YamlScalarNode
-                        ? new System.Numerics.Vector3(ValueReader.ReadFloat(value, site))
-                        : ValueReader.ReadVector3(value, site, defaultZ: 1f);
-                    break;
-                case "components":
-                    ReadComponents(def, value, site, file);
-                    break;
-                case "overrides":
-                    ReadOverrides(def, value, site, file);
-                    break;
-                case "children":
-                    if (Yaml.IsNull(value)) break;
-                    foreach (var item in Yaml.Sequence(value, site, "children").Children)
+            case "name" or "template":
+                break;
+            case "tag":
+                def.Tag = Yaml.Scalar(value, site, "a tag");
+                break;
+            case "layer":
+                def.Layer = ValueReader.ReadLayer(value, site, _library.ProjectSettings);
+                break;
+            case "active":
+                def.Active = ValueReader.ReadBool(value, site);
+                break;
+            case "position":
+                def.Position = ValueReader.ReadVector3(value, site);
+                break;
+            case "rotation":
+                def.Rotation = ValueReader.ReadEulerDegrees(value, site);
+                break;
+            case "scale":
+                def.Scale = value is YamlScalarNode
+                    ? new System.Numerics.Vector3(ValueReader.ReadFloat(value, site))
+                    : ValueReader.ReadVector3(value, site, defaultZ: 1f);
+                break;
+            case "components":
+                ReadComponents(def, value, site, file);
+                break;
+            case "overrides":
+                ReadOverrides(def, value, site, file);
+                break;
+            case "children":
+                if (Yaml.IsNull(value)) break;
+                foreach (var item in Yaml.Sequence(value, site, "children").Children)
+                {
+                    var childDepth = 0;
+                    Collect(file, () =>
                     {
                         var child = new ObjectDef();
-                        ReadObject(child, Yaml.Mapping(item, site, "a child object"), site, path, null, file);
+                        childDepth = ReadObject(child, Yaml.Mapping(item, site, "a child object"), site, path, null, file, level + 1);
                         def.Children.Add(child);
-                    }
+                    });
+                    depth = Math.Max(depth, childDepth + 1);
+                }
 
-                    break;
-            }
+                break;
+            default:
+                throw Yaml.UnknownKey(keyNode, key, site, "object", ObjectKeys);
         }
+    }
+
+    /// <summary>The depth of a template's built tree (read templates are measured once).</summary>
+    private int DepthOf(Template template)
+    {
+        if (_depths.TryGetValue(template, out var depth)) return depth;
+        depth = DepthOf(template.Root);
+        _depths[template] = depth;
+        return depth;
+    }
+
+    private int DepthOf(ObjectDef def)
+    {
+        var depth = def.Template is null ? 1 : DepthOf(def.Template);
+        foreach (var child in def.Children) depth = Math.Max(depth, DepthOf(child) + 1);
+        return depth;
     }
 
     private Template ResolveTemplate(YamlNode node, Site site)
@@ -204,16 +259,19 @@ internal sealed partial class ObjectReader
         var changed = new HashSet<Type>();
         foreach (var item in Yaml.Sequence(node, site, "components").Children)
         {
-            var component = ReadComponent(item, site, file);
-            if (!existing.Contains(component.Type))
+            Collect(file, () =>
             {
-                def.Components.Add(component);
-                continue;
-            }
+                var component = ReadComponent(item, site, file);
+                if (!existing.Contains(component.Type))
+                {
+                    def.Components.Add(component);
+                    return;
+                }
 
-            if (!changed.Add(component.Type))
-                throw site.At(item).Error($"{component.Type.Name} is listed twice; the template's {component.Type.Name} can be changed once");
-            def.Overrides.Add(component);
+                if (!changed.Add(component.Type))
+                    throw site.At(item).Error($"{component.Type.Name} is listed twice; the template's {component.Type.Name} can be changed once");
+                def.Overrides.Add(component);
+            });
         }
     }
 
@@ -224,23 +282,30 @@ internal sealed partial class ObjectReader
         if (def.Template is null)
             throw site.At(node).Error("'overrides' change objects inside a template instance; this object has no 'template'");
 
+        var template = def.Template;
         foreach (var (pathNode, componentsNode) in Yaml.Mapping(node, site, "overrides").Children)
         {
-            var path = Yaml.Key(pathNode, site);
-            var pathSite = site.At(pathNode);
-            var lookup = Resolve(def.Template.Root, null, path);
-            if (lookup.Problem is not null)
-                throw pathSite.Error($"template '{def.Template.Name}': {lookup.Problem}");
-            var kinds = KindsOf(lookup.Target!);
-            foreach (var item in Yaml.Sequence(componentsNode, pathSite, $"the components to change at '{path}'").Children)
+            Collect(file, () =>
             {
-                var component = ReadComponent(item, pathSite, file);
-                if (!kinds.Contains(component.Type))
-                    throw pathSite.At(item).Error(
-                        $"the object at '{path}' in template '{def.Template.Name}' has no {component.Type.Name} to change");
-                component.TargetPath = path == "." ? "" : path;
-                def.Overrides.Add(component);
-            }
+                var path = Yaml.Key(pathNode, site);
+                var pathSite = site.At(pathNode);
+                var lookup = Resolve(template.Root, null, path);
+                if (lookup.Problem is not null)
+                    throw pathSite.Error($"template '{template.Name}': {lookup.Problem}");
+                var kinds = KindsOf(lookup.Target!);
+                foreach (var item in Yaml.Sequence(componentsNode, pathSite, $"the components to change at '{path}'").Children)
+                {
+                    Collect(file, () =>
+                    {
+                        var component = ReadComponent(item, pathSite, file);
+                        if (!kinds.Contains(component.Type))
+                            throw pathSite.At(item).Error(
+                                $"the object at '{path}' in template '{template.Name}' has no {component.Type.Name} to change");
+                        component.TargetPath = path == "." ? "" : path;
+                        def.Overrides.Add(component);
+                    });
+                }
+            });
         }
     }
 
@@ -266,12 +331,15 @@ internal sealed partial class ObjectReader
 
         foreach (var (keyNode, valueNode) in Yaml.Mapping(fields!, componentSite, $"the fields of {kind.Name}").Children)
         {
-            var name = Yaml.Key(keyNode, componentSite);
-            var fieldSite = componentSite.ForField(name, keyNode);
-            var field = kind.FindField(name)
-                        ?? throw fieldSite.Error($"unknown field{Yaml.Suggest(name, kind.Fields.Select(f => f.Name))}; {kind.Name} has: {string.Join(", ", kind.Fields.Select(f => f.Name))}");
-            var value = _values.Read(valueNode, field.ValueType, fieldSite, file.References);
-            def.Setters.Add((component, context) => SetField(component, field, value(context), fieldSite));
+            Collect(file, () =>
+            {
+                var name = Yaml.Key(keyNode, componentSite);
+                var fieldSite = componentSite.ForField(name, keyNode);
+                var field = kind.FindField(name)
+                            ?? throw fieldSite.Error($"unknown field{Yaml.Suggest(name, kind.Fields.Select(f => f.Name))}; {kind.Name} has: {string.Join(", ", kind.Fields.Select(f => f.Name))}");
+                var value = _values.Read(valueNode, field.ValueType, fieldSite, file.References, field.Range);
+                def.Setters.Add((component, context) => SetField(component, field, value(context), fieldSite));
+            });
         }
 
         return def;
@@ -289,6 +357,9 @@ internal sealed partial class ObjectReader
             throw site.Error($"the value could not be set: {cause.Message}", cause);
         }
     }
+
+    /// <summary>Runs one step of reading a file; its problems are noted in <paramref name="file"/> and reading goes on.</summary>
+    private static void Collect(FileState file, Action step) => ContentException.Gather(file.Problems, step);
 
     private sealed class TemplateSource(Template template, string file, string text)
     {
@@ -319,5 +390,16 @@ internal sealed partial class ObjectReader
         public List<ObjectDef>? SceneRoots { get; } = sceneRoots;
 
         public List<PendingReference> References { get; } = new();
+
+        /// <summary>Problems found so far; the file fails with all of them once it is read.</summary>
+        public List<ContentException> Problems { get; } = new();
+
+        /// <summary>A template file's references that begin with '/': objects of the scene it will be placed in.</summary>
+        public List<PendingReference> SceneReferences { get; } = new();
+
+        /// <summary>The template instances of the file, with where each is written.</summary>
+        public List<(ObjectDef Def, Site Site)> Instances { get; } = new();
+
+        public void ThrowProblems() => ContentException.ThrowAny(Problems);
     }
 }

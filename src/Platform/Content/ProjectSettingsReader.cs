@@ -6,7 +6,7 @@ namespace Tarvelin.Platform.Content;
 /// <summary>
 /// Reads content/project.yaml:
 /// <code>
-/// fixedTimeStep: 1/60          # seconds, a number or a fraction
+/// fixedTimeStep: 1/60          # seconds, a number or a fraction, from 1/1000 to 1/10
 /// layers:                      # number: name; unnamed layers stay usable by number
 ///   0: Default
 ///   3: Player
@@ -16,6 +16,11 @@ namespace Tarvelin.Platform.Content;
 /// </summary>
 public static class ProjectSettingsReader
 {
+    // A frame runs as many physics steps as its time holds: far shorter steps stall the frame, far
+    // longer ones let bodies pass through walls.
+    private const float MinFixedTimeStep = 1f / 1000f;
+    private const float MaxFixedTimeStep = 1f / 10f;
+
     public static ProjectSettings Read(string text, string file)
     {
         var settings = new ProjectSettings();
@@ -72,8 +77,8 @@ public static class ProjectSettingsReader
             value = top / bottom;
         else
             value = ValueReader.ReadFloat(node, site);
-        if (!(value > 0f) || value > 1f)
-            throw site.At(node).Error($"fixedTimeStep must lie above 0 and at most 1 second, not {text}");
+        if (!(value >= MinFixedTimeStep && value <= MaxFixedTimeStep))
+            throw site.At(node).Error($"fixedTimeStep must lie from 1/1000 to 1/10 of a second, not {text}");
         return value;
     }
 }

@@ -21,6 +21,21 @@ internal sealed class ValueReader
 
     public ValueReader(ContentLibrary library) => _library = library;
 
+    /// <summary>
+    /// A factory for a value of <paramref name="type"/>; references are appended to
+    /// <paramref name="references"/>. A number, or each part of a vector, must lie in
+    /// <paramref name="range"/> when one is given.
+    /// </summary>
+    public ValueFactory Read(YamlNode node, Type type, Site site, List<PendingReference> references, ContentRangeAttribute? range)
+    {
+        var value = Read(node, type, site, references);
+        if (range is not null && Nullable.GetUnderlyingType(type) is null
+            && (type == typeof(int) || type == typeof(long) || type == typeof(float) || type == typeof(double)
+                || type == typeof(Vector2) || type == typeof(Vector3)))
+            CheckRange(node, value, range, site.At(node));
+        return value;
+    }
+
     /// <summary>A factory for a value of <paramref name="type"/>; references are appended to <paramref name="references"/>.</summary>
     public ValueFactory Read(YamlNode node, Type type, Site site, List<PendingReference> references)
     {
@@ -82,10 +97,37 @@ internal sealed class ValueReader
         return index;
     }
 
+    /// <summary>A finite number: NaN, the infinities and numbers too large for a float are refused.</summary>
     public static float ReadFloat(YamlNode node, Site site) =>
         float.TryParse(Number(node, site), NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
-            ? value
+            ? float.IsFinite(value) ? value : throw NotFinite(node, site)
             : throw site.At(node).Error($"expected a number, not {Yaml.Shape(node)}");
+
+    private static ContentException NotFinite(YamlNode node, Site site) =>
+        site.At(node).Error($"expected a finite number, not {Yaml.Shape(node)}");
+
+    private static void CheckRange(YamlNode node, ValueFactory value, ContentRangeAttribute range, Site site)
+    {
+        // Numbers and vectors are constants, so the value can be looked at before anything is built.
+        var parts = value(null!) switch
+        {
+            int i => [i],
+            long l => [l],
+            float f => [f],
+            double d => [d],
+            Vector2 v => [v.X, v.Y],
+            Vector3 v => [v.X, v.Y, v.Z],
+            _ => Array.Empty<double>(),
+        };
+        foreach (var part in parts)
+        {
+            if (range.Allows(part)) continue;
+            var written = string.Join(", ", parts.Select(p => p.ToString(CultureInfo.InvariantCulture)));
+            throw site.Error(parts.Length == 1
+                ? $"{written} is out of range: it must be {range}"
+                : $"[{written}] is out of range: each part must be {range}");
+        }
+    }
 
     public static int ReadInt(YamlNode node, Site site)
     {
@@ -134,7 +176,7 @@ internal sealed class ValueReader
 
     private static double ReadDouble(YamlNode node, Site site) =>
         double.TryParse(Number(node, site), NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
-            ? value
+            ? double.IsFinite(value) ? value : throw NotFinite(node, site)
             : throw site.At(node).Error($"expected a number, not {Yaml.Shape(node)}");
 
     private static object ReadEnum(YamlNode node, Type type, Site site)

@@ -12,7 +12,7 @@ internal static class Yaml
         var stream = new YamlStream();
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(new GuardedParser(text, file));
         }
         catch (YamlException e)
         {
@@ -61,10 +61,12 @@ internal static class Yaml
         foreach (var (keyNode, _) in mapping.Children)
         {
             var key = Key(keyNode, site);
-            if (Array.IndexOf(allowed, key) < 0)
-                throw site.At(keyNode).Error($"unknown {what} setting '{key}'{Suggest(key, allowed)}; known: {string.Join(", ", allowed)}");
+            if (Array.IndexOf(allowed, key) < 0) throw UnknownKey(keyNode, key, site, what, allowed);
         }
     }
+
+    public static ContentException UnknownKey(YamlNode keyNode, string key, Site site, string what, string[] allowed) =>
+        site.At(keyNode).Error($"unknown {what} setting '{key}'{Suggest(key, allowed)}; known: {string.Join(", ", allowed)}");
 
     public static YamlNode? Get(YamlMappingNode mapping, string key)
     {

@@ -21,7 +21,7 @@ internal sealed class YamlAssetReader
         var stream = new YamlStream();
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(new GuardedParser(text, File));
         }
         catch (YamlException e)
         {

@@ -1,4 +1,5 @@
 using Tarvelin.Platform.Content;
+using Tarvelin.Platform.Storage;
 
 namespace Tarvelin.Platform.Core;
 
@@ -11,6 +12,9 @@ public sealed class EngineOptions
     /// <summary>Seed of the game's random stream (the cosmetic stream derives from it).</summary>
     public ulong Seed { get; init; } = 1;
 
+    /// <summary>A line the log starts with, before anything else is logged (the host writes the game's version there).</summary>
+    public string? FirstLogLine { get; init; }
+
     /// <summary>Also write log lines to the console.</summary>
     public bool LogToConsole { get; init; }
 
@@ -19,6 +23,9 @@ public sealed class EngineOptions
 
     /// <summary>The component types content may create; the platform's own are always registered.</summary>
     public ComponentRegistry Components { get; init; } = new();
+
+    /// <summary>The kinds and ranges of the store's known keys; values that break them load as absent.</summary>
+    public StoreRules? StoreRules { get; init; }
 
     /// <summary>Length of one physics step in seconds of game time.</summary>
     public float FixedDeltaTime { get; init; } = 1f / 60f;

@@ -13,18 +13,23 @@ public sealed class HeadlessRunner(GameSetup? setup = null)
 {
     public const float DefaultDeltaTime = 1f / 60f;
 
-    public int Run(RunOptions options, TextWriter error) => ExitCodes.Guard(error, () =>
+    public int Run(RunOptions options, TextWriter error)
     {
-        using var session = HostSession.Start(options, setup);
-        var dt = options.FixedDeltaTime ?? DefaultDeltaTime;
-        while (!session.Done) session.RunFrame(dt);
-        session.Finish();
-        return ExitCodes.Ok;
-    });
+        var crash = new CrashReporter(options.DataDirectory);
+        return ExitCodes.Guard(error, () =>
+        {
+            using var session = HostSession.Start(options, setup, crash: crash);
+            var dt = options.FixedDeltaTime ?? DefaultDeltaTime;
+            while (!session.Done) session.RunFrame(dt);
+            session.Finish();
+            return ExitCodes.Ok;
+        }, crash);
+    }
 
     /// <summary>
     /// Loads every file of the content folder, instantiates every template and builds every scene in
-    /// a scratch engine, and prints each problem. Returns 1 when there was any.
+    /// a scratch engine, runs the game's checks of each built scene, and prints each problem. Returns 1
+    /// when there was any.
     /// </summary>
     public int Validate(string contentDirectory, TextWriter output)
     {
@@ -41,11 +46,15 @@ public sealed class HeadlessRunner(GameSetup? setup = null)
         using (var engine = new Engine(new EngineOptions { Content = library, Components = registry }))
         {
             engine.Scenes.LoadNow(new SceneDef("(templates)"));
+            // A template that points at objects of its scene is built in the scenes that place it.
             foreach (var template in templates)
-                if (!problems.Exists(p => p.File == template.SourceFile))
+                if (!template.RefersToScene && !problems.Exists(p => p.File == template.SourceFile))
                     Check(problems, () => engine.ActiveScene.Instantiate(template));
             foreach (var scene in scenes)
-                Check(problems, () => engine.Scenes.LoadNow(scene));
+            {
+                if (Check(problems, () => engine.Scenes.LoadNow(scene)) && setup?.CheckScene is { } checkScene)
+                    problems.AddRange(checkScene(engine.ActiveScene));
+            }
         }
 
         foreach (var problem in problems) output.WriteLine(problem.Message);
@@ -55,15 +64,18 @@ public sealed class HeadlessRunner(GameSetup? setup = null)
         return problems.Count == 0 ? ExitCodes.Ok : ExitCodes.ContentError;
     }
 
-    private static void Check(List<ContentException> problems, Action step)
+    /// <summary>Runs <paramref name="step"/>; false, with its problem noted, when it throws a content error.</summary>
+    private static bool Check(List<ContentException> problems, Action step)
     {
         try
         {
             step();
+            return true;
         }
         catch (ContentException e)
         {
-            if (!problems.Exists(p => p.Message == e.Message)) problems.Add(e);
+            ContentException.Gather(problems, () => throw e);
+            return false;
         }
     }
 }

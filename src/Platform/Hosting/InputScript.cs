@@ -32,17 +32,7 @@ public static class InputScript
         return events.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e).ToList();
     }
 
-    public static List<InputEvent> Load(string path)
-    {
-        try
-        {
-            return Parse(File.ReadAllText(path), path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(path, null, null, null, $"the input file could not be read: {e.Message}", e);
-        }
-    }
+    public static List<InputEvent> Load(string path) => Parse(TextFile.Read(path), path);
 
     /// <summary>The line for one event, without the line break.</summary>
     public static string Format(InputEvent e)
@@ -87,8 +77,9 @@ public static class InputScript
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw Bad("each line must be a JSON object");
-            if (!root.TryGetProperty("frame", out var frameElement) || !frameElement.TryGetInt64(out var frame) || frame < 0)
-                throw Bad("\"frame\" must be a whole number of 0 or more");
+            if (!root.TryGetProperty("frame", out var frameElement) || frameElement.ValueKind != JsonValueKind.Number
+                || !frameElement.TryGetInt64(out var frame) || frame < 0)
+                throw Bad($"\"frame\" must be a whole number of 0 or more, not {Shape(frameElement)}");
 
             InputEvent? parsed = null;
             foreach (var property in root.EnumerateObject())
@@ -110,11 +101,7 @@ public static class InputScript
                         next = new InputEvent(frame, InputEventKind.Key, key, down.GetBoolean());
                         break;
                     case "joystick":
-                        var stick = property.Value;
-                        if (stick.ValueKind != JsonValueKind.Array || stick.GetArrayLength() != 2
-                            || !stick[0].TryGetSingle(out var x) || !stick[1].TryGetSingle(out var y))
-                            throw Bad("\"joystick\" must be [x, y]");
-                        next = new InputEvent(frame, InputEventKind.Joystick, Joystick: new Vector2(x, y));
+                        next = new InputEvent(frame, InputEventKind.Joystick, Joystick: ReadJoystick(property.Value, Bad));
                         break;
                     case "press" or "release" or "click":
                         if (property.Value.ValueKind != JsonValueKind.String || property.Value.GetString() is not { Length: > 0 } widget)
@@ -141,6 +128,28 @@ public static class InputScript
 
             return parsed ?? throw Bad("the line has a frame but no event");
         }
+    }
+
+    /// <summary>
+    /// [x, y] of two numbers that a float holds. The value stays as written, so a recording replays
+    /// exactly; the joystick shortens it to length 1, as it does every direction it is given.
+    /// </summary>
+    private static Vector2 ReadJoystick(JsonElement stick, Func<string, Exception?, ContentException> bad)
+    {
+        if (stick.ValueKind != JsonValueKind.Array || stick.GetArrayLength() != 2
+            || stick[0].ValueKind != JsonValueKind.Number || stick[1].ValueKind != JsonValueKind.Number
+            || !stick[0].TryGetSingle(out var x) || !stick[1].TryGetSingle(out var y))
+            throw bad($"\"joystick\" must be [x, y] with two numbers, not {Shape(stick)}", null);
+        if (!float.IsFinite(x) || !float.IsFinite(y))
+            throw bad($"\"joystick\" must hold finite numbers, not {Shape(stick)}", null);
+        return new Vector2(x, y);
+    }
+
+    private static string Shape(JsonElement element)
+    {
+        if (element.ValueKind == JsonValueKind.Undefined) return "missing";
+        var text = element.GetRawText();
+        return text.Length <= 40 ? text : text[..40] + "...";
     }
 
     private static string ActionName(InputEventKind kind) => kind switch

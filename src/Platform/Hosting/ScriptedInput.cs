@@ -22,12 +22,17 @@ public sealed class ScriptedInput : IInputSource
         _events = events;
         _clock = clock;
         foreach (var e in events)
-            if (e.Kind == InputEventKind.End)
-                EndFrame = e.Frame;
+        {
+            if (e.Kind == InputEventKind.End) EndFrame = e.Frame;
+            LastEventFrame = Math.Max(LastEventFrame, e.Frame);
+        }
     }
 
     /// <summary>The frame a recording ended on, or null for a script without an end line.</summary>
     public long? EndFrame { get; }
+
+    /// <summary>The frame of the script's last event (0 for an empty script).</summary>
+    public long LastEventFrame { get; }
 
     public void Poll(InputState input)
     {

@@ -73,7 +73,7 @@ public static class StateDump
     {
         var components = new JsonObject();
         var list = obj.Components;
-        for (var i = 1; i < list.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < list.Count; i++)
         {
             var component = list[i];
             if (component.IsDestroyed) continue;

@@ -42,6 +42,15 @@ public sealed class NavGrid : Component
         return map is not null && map.IsFree(map.IndexOf(point));
     }
 
+    /// <summary>
+    /// A survey of the ground for checks before play: the grid's area as the scene's static colliders
+    /// leave it at this moment, with every obstacle switched off (doors open) and the colliders that
+    /// <paramref name="removed"/> picks taken away (walls that go during play). Null when the grid has
+    /// no area. It is built anew on each call; frames never need it.
+    /// </summary>
+    public NavSurvey? Survey(Func<Collider, bool>? removed = null) =>
+        Engine.Navigation.StaticMap(this, removed) is { } map ? new NavSurvey(map) : null;
+
     /// <summary>Builds the grid again now, from the colliders and obstacles the scene has at this moment; every agent replans.</summary>
     public void Rebuild()
     {

@@ -18,8 +18,12 @@ public sealed class NavigationWorld
     private readonly List<NavAgent> _agents = new();
     private readonly List<NavObstacle> _obstacles = new();
     private readonly List<Collider> _colliders = new();
+    private readonly AgentGrid _grid = new();
     private PathFinder? _planner;
     private bool _buildDue;
+
+    /// <summary>The physics step the agent grid was built for (agents stand still within a step's steering).</summary>
+    private int _gridStep = -1;
 
     internal NavigationWorld(Engine engine)
     {
@@ -50,13 +54,27 @@ public sealed class NavigationWorld
         _buildDue = false;
         Map = null;
         _planner = null;
-        var size = grid.Max - grid.Min;
-        if (grid.CellSize <= 0f || size.X <= 0f || size.Y <= 0f)
+        var map = StaticMap(grid, null);
+        if (map is null)
         {
             _engine.Log.Error($"Navigation grid '{grid.Name}' needs a positive cell size and Max above Min; agents stay off the grid.");
             return;
         }
 
+        foreach (var obstacle in _obstacles) Stamp(map, obstacle);
+        Map = map;
+        _planner = new PathFinder(map);
+        foreach (var agent in _agents) agent.RequestReplan();
+    }
+
+    /// <summary>
+    /// A map of the grid's area with the scene's static colliders on its layers blocked, except those
+    /// <paramref name="removed"/> picks, and no obstacles; null when the grid has no area.
+    /// </summary>
+    internal GridMap? StaticMap(NavGrid grid, Func<Collider, bool>? removed)
+    {
+        var size = grid.Max - grid.Min;
+        if (grid.CellSize <= 0f || size.X <= 0f || size.Y <= 0f) return null;
         var width = (int)MathF.Ceiling(size.X / grid.CellSize);
         var height = (int)MathF.Ceiling(size.Y / grid.CellSize);
         var map = new GridMap(grid.Min, grid.CellSize, width, height, MathF.Max(0f, grid.AgentRadius));
@@ -68,15 +86,13 @@ public sealed class NavigationWorld
             if (!collider.Enabled || collider.IsTrigger || !grid.ObstacleLayers.Contains(collider.SceneObject.Layer)) continue;
             var body = collider.AttachedBody;
             if (body is not null && body.BodyType != BodyType.Static) continue;
+            if (removed is not null && removed(collider)) continue;
             var bounds = collider.Bounds;
             map.BlockStatic(bounds.Min, bounds.Max);
         }
 
         _colliders.Clear();
-        foreach (var obstacle in _obstacles) Stamp(map, obstacle);
-        Map = map;
-        _planner = new PathFinder(map);
-        foreach (var agent in _agents) agent.RequestReplan();
+        return map;
     }
 
     internal void AddGrid(NavGrid grid)
@@ -109,11 +125,16 @@ public sealed class NavigationWorld
     {
         var side = Vector2.Zero;
         var right = new Vector2(direction.Y, -direction.X);
-        for (var i = 0; i < _agents.Count; i++)
+        // Only the agents of the cells around the walker can be in its way.
+        var gridServes = _gridStep == _engine.Physics.StepCount && lookAhead + clearance <= _grid.Reach;
+        var near = gridServes ? _grid.Near(position) : null;
+        var count = near?.Count ?? _agents.Count;
+        for (var k = 0; k < count; k++)
         {
-            var other = _agents[i];
+            var index = near is null ? k : near[k];
+            var other = _agents[index];
             if (other == walker || !other.IsActiveAndEnabled) continue;
-            var offset = other.Transform.Position.XY() - position;
+            var offset = (gridServes ? _grid.Positions[index] : other.Transform.Position.XY()) - position;
             var ahead = Vector2.Dot(offset, direction);
             if (ahead <= 0f || ahead > lookAhead) continue;
             var lateral = Vector2.Dot(offset, right);
@@ -181,6 +202,9 @@ public sealed class NavigationWorld
     private void OnBeforeStep(float step)
     {
         if (_buildDue && Grid is not null) Build(Grid);
+        // Wide enough for the sidestep look of NavAgent: four agent radii ahead, two to the side.
+        _grid.Build(_agents, 6f * (Map?.AgentRadius ?? 0.3f));
+        _gridStep = _engine.Physics.StepCount;
         for (var i = 0; i < _agents.Count; i++) _agents[i].BeforeStep(step);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvelin.Platform.Content;
 
 namespace Tarvelin.Platform.Physics;
 
@@ -8,6 +9,7 @@ public sealed class BoxCollider : Collider
     private Vector2 _size = Vector2.One;
 
     /// <summary>Width and height in the object's frame.</summary>
+    [ContentRange(0, MinExclusive = true)]
     public Vector2 Size
     {
         get => _size;

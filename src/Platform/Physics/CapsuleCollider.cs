@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvelin.Platform.Content;
 
 namespace Tarvelin.Platform.Physics;
 
@@ -11,6 +12,7 @@ public sealed class CapsuleCollider : Collider
     private Vector2 _size = new(0.5f, 1f);
     private CapsuleDirection _direction = CapsuleDirection.Vertical;
 
+    [ContentRange(0, MinExclusive = true)]
     public Vector2 Size
     {
         get => _size;

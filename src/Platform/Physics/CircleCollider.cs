@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvelin.Platform.Content;
 
 namespace Tarvelin.Platform.Physics;
 
@@ -7,6 +8,7 @@ public sealed class CircleCollider : Collider
 {
     private float _radius = 0.5f;
 
+    [ContentRange(0, MinExclusive = true)]
     public float Radius
     {
         get => _radius;

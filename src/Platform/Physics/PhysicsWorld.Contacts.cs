@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
     {
         var order = x.Pair.A.Id.CompareTo(y.Pair.A.Id);
         if (order == 0) order = x.Pair.B.Id.CompareTo(y.Pair.B.Id);
-        return order != 0 ? order : x.Kind.CompareTo(y.Kind);
+        return order != 0 ? order : ((int)x.Kind).CompareTo((int)y.Kind);
     };
 
     private readonly Dictionary<ColliderPair, PairState> _pairs = new();
@@ -147,7 +147,7 @@ public sealed partial class PhysicsWorld
     private static bool ListensForCollisions(SceneObject obj)
     {
         var components = obj.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
             if (CollisionListeners.GetOrAdd(components[i].GetType(), static type => OverridesCollisionBegin(type)))
                 return true;
         return false;

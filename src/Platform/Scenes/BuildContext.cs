@@ -3,7 +3,9 @@ namespace Tarvelin.Platform.Scenes;
 /// <summary>
 /// What a field setter sees while a tree is built: the scene, the engine's content, and path look-ups.
 /// Paths are names joined by '/'. Inside a template, a path starts at the template's root ("." is the
-/// root itself); at scene level it starts with the name of a root object of the scene.
+/// root itself); at scene level it starts with the name of a root object of the scene. A path that
+/// begins with '/' starts at the scene's root objects wherever it is written, so a template can point
+/// at the objects of the scene it is placed in ("/LevelUI/WinPanel").
 /// </summary>
 public sealed class BuildContext
 {
@@ -33,7 +35,7 @@ public sealed class BuildContext
 
         Transform? current;
         var start = 0;
-        if (Root is not null)
+        if (Root is not null && path[0] != '/')
         {
             current = Root.Transform;
             if (parts[0] == ".") start = 1;
@@ -60,7 +62,7 @@ public sealed class BuildContext
     /// <summary>The object at <paramref name="path"/>; throws a content error naming the path when missing.</summary>
     public SceneObject Resolve(string path) =>
         TryResolve(path) ?? throw new ContentReferenceException(
-            Root is null
+            Root is null || path[0] == '/'
                 ? $"no object at path '{path}' in scene '{Scene.Name}'"
                 : $"no object at path '{path}' inside '{Root.Name}'");
 }

@@ -2,13 +2,17 @@ namespace Tarvelin.Platform.Scenes;
 
 /// <summary>
 /// An object of the running scene: a name, a tag, a layer, an active flag, a transform and an ordered
-/// list of components. Invariant: the transform is always component 0; a removed object keeps
+/// list of components. Invariant: the transform is always component 0 (the rest start at
+/// <see cref="FirstAfterTransform"/>); a removed object keeps
 /// <see cref="IsDestroyed"/> set forever and belongs to no scene list.
 /// </summary>
 public sealed class SceneObject
 {
     /// <summary>The tag of an object that was given none.</summary>
     public const string Untagged = "Untagged";
+
+    /// <summary>The index in <see cref="Components"/> of the first component after the transform, where loops that skip the transform begin.</summary>
+    public const int FirstAfterTransform = 1;
 
     private readonly List<Component> _components = new();
     private int _layer;
@@ -62,6 +66,18 @@ public sealed class SceneObject
     /// <summary>The template this object was cloned from (roots of clones only).</summary>
     public Template? SourceTemplate { get; internal set; }
 
+    /// <summary>Which life of its storage the object lives: it grows each time a removed clone is reused.</summary>
+    public int Generation { get; internal set; }
+
+    /// <summary>A reference to this life of the object (see <see cref="SceneRef"/>).</summary>
+    public SceneRef Reference => new(this);
+
+    /// <summary>Set on a clone's root once its tree no longer is what its template built (then it is not reused).</summary>
+    internal bool ReuseBlocked { get; set; }
+
+    /// <summary>Set on a clone's root whose components keep snapshots of their built state (it may be reused).</summary>
+    internal bool HasSnapshots { get; set; }
+
     /// <summary>Creation order in the scene; enumeration follows it.</summary>
     internal long Sequence { get; set; }
 
@@ -72,6 +88,23 @@ public sealed class SceneObject
     internal bool Building { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Sets the object back to a fresh object's settings under <paramref name="name"/> (a clone reused).</summary>
+    internal void ResetForReuse(string name)
+    {
+        Name = name;
+        Tag = Untagged;
+        _layer = 0;
+        _activeSelf = true;
+        IsDestroyed = false;
+        RemovalQueued = false;
+        ReuseBlocked = false;
+        ActiveInHierarchy = false;
+        Building = true;
+        Generation++;
+        Transform.ResetForReuse();
+        foreach (var component in _components) component.ResetForReuse();
+    }
 
     /// <summary>Shows or hides the object (and with it its children).</summary>
     public void SetActive(bool active)
@@ -111,9 +144,10 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
 
@@ -151,6 +185,7 @@ public sealed class SceneObject
 
     internal void AttachComponent(Component component)
     {
+        if (!Building) Scenes.Scene.NoteStructureChange(Transform);
         if (component.SceneObject is not null)
             throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
         if (component is Transform)

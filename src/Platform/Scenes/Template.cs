@@ -28,5 +28,17 @@ public sealed class Template
     /// <summary>The content file the template came from, for messages.</summary>
     public string? SourceFile { get; }
 
+    /// <summary>Whether every component of the tree can be reset, so removed clones can be reused (worked out once).</summary>
+    internal bool? Reusable { get; set; }
+
+    /// <summary>
+    /// True when a field of the template (or of a template inside it) points at an object of the scene
+    /// it is placed in, by a path that begins with '/'; such a template is whole only in a scene.
+    /// </summary>
+    public bool RefersToScene => SceneReferences.Count > 0;
+
+    /// <summary>The '/' paths of <see cref="RefersToScene"/>, checked against each scene that places the template.</summary>
+    internal List<Content.PendingReference> SceneReferences { get; } = new();
+
     public override string ToString() => Name;
 }

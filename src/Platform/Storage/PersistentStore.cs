@@ -1,20 +1,29 @@
 using System.Runtime.InteropServices;
+using Tarvelin.Platform.Core;
 using Tarvelin.Platform.Device;
 
 namespace Tarvelin.Platform.Storage;
 
 /// <summary>
 /// Ints and floats by key that outlive a run of the game. Saving writes a temporary file, flushes it to
-/// disk and renames it over the store, keeping the previous good file as a backup, so a crash at any
-/// moment leaves a readable store on disk. A file that cannot be read is never overwritten by a save:
-/// it is moved aside and the game goes on with the backup, or empty.
+/// disk and renames it over the store; the previous good file becomes the backup the same way, so a
+/// crash at any moment leaves a readable store and backup on disk. Loading always ends in a usable
+/// store: the file, else its backup, else empty, with one warning that names what was set aside (a
+/// file that cannot be read, a value of the wrong kind or out of range for a key the game knows). A
+/// file that cannot be read is never overwritten by a save: it is moved aside. Nothing is written
+/// through a symbolic link, and the store's own files are read only when they are real files inside
+/// the store's folder.
 /// </summary>
 public sealed partial class PersistentStore
 {
     private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly StoreRules? _rules;
     private bool _dirty;
     private bool _fileIsGood;
+    private byte[]? _goodBytes;
+    private bool _saveFailing;
+    private bool _backupFailing;
 
     /// <summary>A store kept in memory only (tests, or a game started without a data folder).</summary>
     public PersistentStore(Log log)
@@ -22,10 +31,14 @@ public sealed partial class PersistentStore
         _log = log;
     }
 
-    /// <summary>A store backed by <paramref name="filePath"/>; reads it (or its backup) at once.</summary>
-    public PersistentStore(string filePath, Log log)
+    /// <summary>
+    /// A store backed by <paramref name="filePath"/>; reads it (or its backup) at once, leaving out
+    /// values that break <paramref name="rules"/>.
+    /// </summary>
+    public PersistentStore(string filePath, Log log, StoreRules? rules = null)
     {
         _log = log;
+        _rules = rules;
         FilePath = Path.GetFullPath(filePath);
         Load();
     }
@@ -36,6 +49,8 @@ public sealed partial class PersistentStore
     public string? BackupPath => FilePath is null ? null : FilePath + ".bak";
 
     private string? TempPath => FilePath is null ? null : FilePath + ".tmp";
+
+    private string Folder => Path.GetDirectoryName(FilePath)!;
 
     /// <summary>Test hook: runs after the temporary file is on disk and before it replaces the store.</summary>
     internal Action<string>? BeforeCommit { get; set; }
@@ -71,46 +86,43 @@ public sealed partial class PersistentStore
     }
 
     /// <summary>
-    /// Writes the store to disk when it changed since the last save. Returns false, after logging the
-    /// reason, when the write failed; the values stay in memory and the next save tries again.
+    /// Writes the store to disk when it changed since the last save. Returns false when the write
+    /// failed; the values stay in memory and the next save tries again. The first failure of a run of
+    /// failures logs one warning that progress cannot be saved; a backup that cannot be written is
+    /// warned about once and never stops the save.
     /// </summary>
     public bool Save()
     {
         if (!_dirty || FilePath is null) return true;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            Directory.CreateDirectory(Folder);
             var bytes = StoreFile.Serialize(_values);
-            using (var stream = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
+            WriteDurably(TempPath!, bytes);
             BeforeCommit?.Invoke(TempPath!);
 
-            if (File.Exists(FilePath))
+            if (File.Exists(FilePath) || PathGuard.IsLink(FilePath))
             {
-                if (_fileIsGood)
-                {
-                    File.Copy(FilePath, BackupPath!, overwrite: true);
-                }
-                else
-                {
-                    // Keep the unreadable file for a person to look at, and the good backup as it is.
-                    File.Move(FilePath, FilePath + ".unreadable", overwrite: true);
-                }
+                if (_fileIsGood) WriteBackup();
+                else SetAside(FilePath, ".unreadable");
             }
 
             File.Move(TempPath!, FilePath, overwrite: true);
-            FlushDirectory(Path.GetDirectoryName(FilePath)!);
+            FlushDirectory(Folder);
             _fileIsGood = true;
+            _goodBytes = bytes;
             _dirty = false;
+            if (_saveFailing) _log.Info($"The game's store is saved again to {FilePath}.");
+            _saveFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not save the game's store to {FilePath}: {e.Message}");
+            TryDelete(TempPath!);
+            if (!_saveFailing)
+                _log.Warning($"Progress cannot be saved: the game's store {FilePath} could not be written ({e.Message}). "
+                             + "The game goes on and tries again at the next save.");
+            _saveFailing = true;
             return false;
         }
     }
@@ -123,61 +135,128 @@ public sealed partial class PersistentStore
         _dirty = true;
     }
 
-    private void Load()
+    // The backup is the last good file as it was read or written, replaced atomically like the store.
+    private void WriteBackup()
     {
-        if (File.Exists(TempPath)) TryDelete(TempPath!);
-
-        if (!File.Exists(FilePath))
+        try
         {
-            // A fresh install, or a crash between the backup and the rename of a save.
-            if (File.Exists(BackupPath) && TryRead(BackupPath!, out var fromBackup, out _))
+            var bytes = _goodBytes ?? File.ReadAllBytes(FilePath!);
+            var temp = BackupPath + ".tmp";
+            WriteDurably(temp, bytes);
+            try
             {
-                Replace(fromBackup);
-                _dirty = true;
+                File.Move(temp, BackupPath!, overwrite: true);
+            }
+            catch
+            {
+                TryDelete(temp);
+                throw;
             }
 
-            return;
+            _backupFailing = false;
         }
-
-        if (TryRead(FilePath, out var values, out var reason))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Replace(values);
+            if (!_backupFailing)
+                _log.Warning($"The backup {BackupPath} of the game's store could not be written ({e.Message}); the store is saved without it.");
+            _backupFailing = true;
+        }
+    }
+
+    private void Load()
+    {
+        TryDelete(TempPath!);
+        TryDelete(BackupPath + ".tmp");
+
+        var setAside = new List<string>();
+        if (TryRead(FilePath!, setAside, out var values, out var bytes, out var reason))
+        {
             _fileIsGood = true;
+            _goodBytes = bytes;
+            Replace(values, setAside);
+            // The values left out reach the file at the next save; the backup keeps them as they were.
+            _dirty = setAside.Count > 0;
+            if (setAside.Count > 0) _log.Warning($"The game's store {FilePath}: set aside {string.Join("; ", setAside)}.");
             return;
         }
 
-        if (File.Exists(BackupPath) && TryRead(BackupPath!, out var backup, out _))
+        // A fresh install has neither file: nothing to say.
+        var missing = reason is null;
+        if (missing && !File.Exists(BackupPath) && !PathGuard.IsLink(BackupPath!)) return;
+
+        var what = missing ? $"The game's store {FilePath} is missing" : $"The game's store {FilePath} could not be read ({reason})";
+        var backupValues = new List<string>();
+        if (TryRead(BackupPath!, backupValues, out var backup, out _, out var backupReason))
         {
-            _log.Warning($"The game's store {FilePath} could not be read ({reason}); starting from its backup.");
-            Replace(backup);
+            Replace(backup, backupValues);
+            var also = backupValues.Count > 0 ? $"; set aside from the backup {string.Join("; ", backupValues)}" : "";
+            _log.Warning($"{what}; starting from its backup{also}.");
         }
         else
         {
-            _log.Warning($"The game's store {FilePath} could not be read ({reason}); starting with an empty store.");
+            var because = backupReason is null ? "" : $" (its backup could not be read either: {backupReason})";
+            _log.Warning($"{what}; starting with an empty store{because}.");
         }
 
         _dirty = true;
     }
 
-    private void Replace(Dictionary<string, StoreValue> values)
+    private void Replace(Dictionary<string, StoreValue> values, List<string> setAside)
     {
         _values.Clear();
-        foreach (var (key, value) in values) _values[key] = value;
+        foreach (var (key, value) in values)
+        {
+            if (_rules?.Problem(key, value) is { } problem) setAside.Add(problem);
+            else _values[key] = value;
+        }
     }
 
-    private static bool TryRead(string path, out Dictionary<string, StoreValue> values, out string reason)
+    /// <summary>False with a null reason when the file does not exist; false with the reason when it cannot be used.</summary>
+    private bool TryRead(string path, List<string> setAside, out Dictionary<string, StoreValue> values, out byte[] bytes,
+        out string? reason)
     {
+        values = new Dictionary<string, StoreValue>();
+        bytes = [];
+        reason = null;
         try
         {
-            values = StoreFile.Parse(File.ReadAllBytes(path));
-            reason = "";
+            if (PathGuard.IsLink(path))
+            {
+                reason = PathGuard.IsWithin(Folder, path, out var problem) ? "it is a symbolic link, not a file" : problem;
+                return false;
+            }
+
+            if (!File.Exists(path)) return false;
+            bytes = File.ReadAllBytes(path);
+            values = StoreFile.Parse(bytes, setAside);
             return true;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            values = new Dictionary<string, StoreValue>();
             reason = e.Message;
+            setAside.Clear();
             return false;
+        }
+    }
+
+    /// <summary>Writes a new file (never through a link left at its path) and flushes it to disk.</summary>
+    private static void WriteDurably(string path, byte[] bytes)
+    {
+        TryDelete(path);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private void SetAside(string path, string suffix)
+    {
+        try
+        {
+            File.Move(path, path + suffix, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The unreadable store {path} could not be moved aside ({e.Message}); it is replaced.");
         }
     }
 

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Tarvelin.Platform.Storage;
 
@@ -29,7 +31,7 @@ internal static class StoreFile
                 else if (float.IsFinite(value.Float))
                     writer.WriteNumber("float", value.Float);
                 else
-                    writer.WriteString("float", value.Float.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    writer.WriteString("float", value.Float.ToString(CultureInfo.InvariantCulture));
                 writer.WriteEndObject();
             }
 
@@ -40,57 +42,77 @@ internal static class StoreFile
         return buffer.ToArray();
     }
 
-    /// <summary>Parses a store file; throws <see cref="FormatException"/> with a reason when it is not one.</summary>
-    public static Dictionary<string, StoreValue> Parse(ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Parses a store file. Throws <see cref="FormatException"/> with a reason when the file as a whole
+    /// is not a store (not UTF-8 JSON, another format or version); an entry that holds no readable int
+    /// or float is left out and described in <paramref name="setAside"/>, so one bad value does not
+    /// cost the others.
+    /// </summary>
+    public static Dictionary<string, StoreValue> Parse(ReadOnlySpan<byte> bytes, List<string> setAside)
     {
-        JsonDocument document;
+        if (!Utf8.IsValid(bytes)) throw new FormatException("not valid UTF-8");
         try
         {
-            document = JsonDocument.Parse(bytes.ToArray());
+            using var document = JsonDocument.Parse(bytes.ToArray());
+            return Read(document.RootElement, setAside);
         }
         catch (JsonException e)
         {
             throw new FormatException($"not valid JSON ({e.Message})", e);
         }
-
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String
-                || format.GetString() != FormatName)
-                throw new FormatException($"not a {FormatName} file");
-            if (!root.TryGetProperty("version", out var versionElement) || !versionElement.TryGetInt32(out var version))
-                throw new FormatException("no version number");
-            if (version != CurrentVersion)
-                throw new FormatException($"version {version} is not one this game can read (it reads {CurrentVersion})");
-            if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
-                throw new FormatException("no values");
-
-            var values = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
-            foreach (var entry in entries.EnumerateObject())
-            {
-                if (entry.Value.ValueKind != JsonValueKind.Object)
-                    throw new FormatException($"entry '{entry.Name}' is not an object");
-                if (entry.Value.TryGetProperty("int", out var intValue) && intValue.TryGetInt32(out var i))
-                    values[entry.Name] = StoreValue.Of(i);
-                else if (entry.Value.TryGetProperty("float", out var floatValue))
-                    values[entry.Name] = StoreValue.Of(ReadFloat(entry.Name, floatValue));
-                else
-                    throw new FormatException($"entry '{entry.Name}' holds neither an int nor a float");
-            }
-
-            return values;
-        }
     }
 
-    private static float ReadFloat(string key, JsonElement element)
+    private static Dictionary<string, StoreValue> Read(JsonElement root, List<string> setAside)
     {
-        if (element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out var f)) return f;
-        if (element.ValueKind == JsonValueKind.String
-            && float.TryParse(element.GetString(), System.Globalization.NumberStyles.Float,
-                System.Globalization.CultureInfo.InvariantCulture, out f))
-            return f;
-        throw new FormatException($"entry '{key}' has a float that cannot be read");
+        if (root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String
+            || format.GetString() != FormatName)
+            throw new FormatException($"not a {FormatName} file");
+        if (!root.TryGetProperty("version", out var versionElement) || versionElement.ValueKind != JsonValueKind.Number
+            || !versionElement.TryGetInt32(out var version))
+            throw new FormatException("no version number");
+        if (version != CurrentVersion)
+            throw new FormatException($"version {version} is not one this game can read (it reads {CurrentVersion})");
+        if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            throw new FormatException("no values");
+
+        var values = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
+        foreach (var entry in entries.EnumerateObject())
+        {
+            if (TryReadEntry(entry.Value, out var value)) values[entry.Name] = value;
+            else setAside.Add($"'{entry.Name}' holds {Describe(entry.Value)}, not an int or a float");
+        }
+
+        return values;
+    }
+
+    private static bool TryReadEntry(JsonElement entry, out StoreValue value)
+    {
+        value = default;
+        if (entry.ValueKind != JsonValueKind.Object) return false;
+        if (entry.TryGetProperty("int", out var intValue))
+        {
+            if (intValue.ValueKind != JsonValueKind.Number || !intValue.TryGetInt32(out var i)) return false;
+            value = StoreValue.Of(i);
+            return true;
+        }
+
+        if (!entry.TryGetProperty("float", out var floatValue)) return false;
+        // Values that JSON numbers cannot hold (NaN, the infinities) are written as text.
+        if (floatValue.ValueKind == JsonValueKind.Number && floatValue.TryGetSingle(out var f)
+            || floatValue.ValueKind == JsonValueKind.String
+            && float.TryParse(floatValue.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f))
+        {
+            value = StoreValue.Of(f);
+            return true;
+        }
+
+        return false;
+    }
+
+    private static string Describe(JsonElement element)
+    {
+        var text = element.GetRawText();
+        return text.Length <= 40 ? text : text[..40] + "...";
     }
 }

@@ -76,6 +76,9 @@ public sealed class Joystick : Widget, IPointerHandler
     private static Vector2 CapLength(Vector2 v)
     {
         var lengthSquared = v.LengthSquared();
-        return lengthSquared > 1f ? v / MathF.Sqrt(lengthSquared) : v;
+        if (float.IsFinite(lengthSquared)) return lengthSquared > 1f ? v / MathF.Sqrt(lengthSquared) : v;
+        // A direction too long to square in a float (or not finite): its direction in doubles, or rest.
+        double x = v.X, y = v.Y, length = Math.Sqrt(x * x + y * y);
+        return double.IsFinite(length) ? new Vector2((float)(x / length), (float)(y / length)) : Vector2.Zero;
     }
 }

@@ -4,8 +4,9 @@ namespace Tarvelin.Platform.UI;
 /// A value between <see cref="Min"/> and <see cref="Max"/> (a health bar, a volume). The value setter
 /// clamps, and so do changes of the range; every change raises <see cref="OnValueChanged"/>. While
 /// interactable, pressing and dragging set the value from the pointer, left to right. Before the slider
-/// is created (while content fills it in) the value is kept as written and clamped at creation, so a
-/// file may give the value before the range.
+/// is created (while content fills it in, or while it waits on a panel not yet shown) the value is kept
+/// as written, so a file may give the value before the range, but it always reads back clamped, and
+/// is clamped for good at creation. NaN counts as the minimum.
 /// </summary>
 public sealed class Slider : Selectable
 {
@@ -49,7 +50,7 @@ public sealed class Slider : Selectable
 
     public float Value
     {
-        get => _value;
+        get => Created ? _value : Constrain(_value);
         set
         {
             if (!Created)
@@ -66,7 +67,7 @@ public sealed class Slider : Selectable
     }
 
     /// <summary>Where the value lies in the range, 0 at <see cref="Min"/> to 1 at <see cref="Max"/>.</summary>
-    public float NormalizedValue => _max == _min ? 0f : (_value - _min) / (_max - _min);
+    public float NormalizedValue => _max == _min ? 0f : (Value - _min) / (_max - _min);
 
     public UiEvent<float> OnValueChanged { get; }
 
@@ -103,7 +104,7 @@ public sealed class Slider : Selectable
     private float Constrain(float value)
     {
         // Written out rather than Math.Clamp, which throws while a range is being changed through min > max.
-        if (value < _min) value = _min;
+        if (value < _min || float.IsNaN(value)) value = _min;
         else if (value > _max) value = _max;
         return _wholeNumbers ? MathF.Round(value) : value;
     }

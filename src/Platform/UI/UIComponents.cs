@@ -16,5 +16,6 @@ internal static class UIComponents
         registry.Register<Image>();
         registry.Register<Text>();
         registry.Register<Joystick>();
+        registry.Register<VersionLabel>();
     }
 }

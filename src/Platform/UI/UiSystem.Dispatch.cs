@@ -88,7 +88,7 @@ public sealed partial class UiSystem
         if (!target.Exists() || !target.ActiveInHierarchy) return false;
         var delivered = false;
         var components = target.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
         {
             var component = components[i];
             if (component is not IPointerHandler handler || !component.IsActiveAndEnabled) continue;

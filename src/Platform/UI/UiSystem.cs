@@ -93,7 +93,7 @@ public sealed partial class UiSystem
     private static bool HasHandlers(SceneObject obj)
     {
         var components = obj.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = SceneObject.FirstAfterTransform; i < components.Count; i++)
             if (components[i] is IPointerHandler && components[i].IsActiveAndEnabled)
                 return true;
         return false;

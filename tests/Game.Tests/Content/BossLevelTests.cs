@@ -11,18 +11,18 @@ using Tarvelin.Platform.UI;
 namespace Tarvelin.Game.Tests.Content;
 
 /// <summary>
-/// The two boss levels of the real content folder, played headless: "lvl2" with the mini-boss Itamem
-/// and "lvl3" with the final boss Hayusebe. Each test starts the level, puts the player where it needs
+/// The two boss levels of the real content folder, played headless: "lvl10" with the mini-boss Itamem
+/// and "lvl15" with the final boss Hayusebe. Each test starts the level, puts the player where it needs
 /// it (the approach halls are walked by the scripts in Scripts/boss_*.jsonl), and drives the fight:
 /// its start, the boss's shots, stage two (the boss's bar set to half), the reinforcements, the final
 /// boss's dodging and bombs, the death (the bar set to 0) and the finish.
 /// </summary>
 public sealed class BossLevelTests
 {
-    private const string Lvl2 = "lvl2", Lvl3 = "lvl3";
+    private const string Lvl10 = "lvl10", Lvl15 = "lvl15";
 
     /// <summary>The slice of the game's build order around the boss levels (the scenes before them need not exist for these tests).</summary>
-    private static readonly string[] BuildOrder = [Lvl2, Lvl3, "Ending"];
+    private static readonly string[] BuildOrder = [Lvl10, Lvl15, "Ending"];
 
     /// <summary>Inside the mini-boss's arena, a step past its gate, level with the boss.</summary>
     private static readonly Vector2 ItamemArenaEntry = new(-10f, 0f);
@@ -31,8 +31,8 @@ public sealed class BossLevelTests
     private static readonly Vector2 ThroneEntry = new(0f, -5f);
 
     [Theory]
-    [InlineData(Lvl2)]
-    [InlineData(Lvl3)]
+    [InlineData(Lvl10)]
+    [InlineData(Lvl15)]
     public void A_boss_level_starts_with_the_players_camera_the_level_music_and_the_boss_screen_out_of_sight(string level)
     {
         using var run = Start(level);
@@ -56,13 +56,13 @@ public sealed class BossLevelTests
     }
 
     [Theory]
-    [InlineData(Lvl2)]
-    [InlineData(Lvl3)]
+    [InlineData(Lvl10)]
+    [InlineData(Lvl15)]
     public void Entering_the_arena_starts_the_fight_music_frames_bar_and_the_boss_camera(string level)
     {
         using var run = Start(level);
         run.RunFor(0.2f);
-        run.MovePlayer(level == Lvl2 ? ItamemArenaEntry : ThroneEntry);
+        run.MovePlayer(level == Lvl10 ? ItamemArenaEntry : ThroneEntry);
         run.RunFor(1f / 60f);
 
         Assert.Equal(0, run.Engine.Audio.RunningLoopsOf("music_level"));
@@ -86,14 +86,14 @@ public sealed class BossLevelTests
     [Fact]
     public void Itamem_fires_bullets_and_grenades_at_the_player_in_its_arena()
     {
-        using var run = Start(Lvl2);
+        using var run = Start(Lvl10);
         run.RunFor(0.2f);
         run.MovePlayer(new Vector2(-8f, 0f));
         var health = run.Get<Slider>(ObjectNames.HealthBarSlider);
 
         var bullet = run.RunUntilWithin(() => run.Live(CloneNames.GunBullet) > 0, 120, "a bullet of the boss");
-        run.RunFor(0.5f);
-        Assert.True(health.Value < 100f, "the boss's bullets reach the player");
+        // The bullets reach the player; in lvl10 the health grows back a tenth of a second later.
+        run.RunUntilWithin(() => health.Value < health.Max, 60, "a hit by the boss's bullets");
 
         var grenade = run.RunUntilWithin(() => run.Live(CloneNames.GranadeBulletForItamem) > 0, 400, "a grenade of the boss");
         Assert.InRange((grenade - bullet) * LevelRun.Dt, 4f, 5.5f);
@@ -102,7 +102,7 @@ public sealed class BossLevelTests
     [Fact]
     public void Itamem_at_half_health_waves_drops_its_shield_and_calls_in_reinforcements_along_its_arena_loop()
     {
-        using var run = Start(Lvl2);
+        using var run = Start(Lvl10);
         run.RunFor(0.2f);
         run.MovePlayer(ItamemArenaEntry);
         run.RunFor(0.5f);
@@ -141,7 +141,7 @@ public sealed class BossLevelTests
     [Fact]
     public void Killing_Itamem_ends_the_fight_and_the_finish_behind_its_arena_wins_the_level()
     {
-        using var run = Start(Lvl2);
+        using var run = Start(Lvl10);
         run.RunFor(0.2f);
         run.MovePlayer(ItamemArenaEntry);
         run.RunFor(0.5f);
@@ -170,19 +170,19 @@ public sealed class BossLevelTests
         Assert.InRange(run.Player.Transform.Position.X, 16f, 17.5f);
 
         run.Click("WinNextLevelButton");
-        Assert.Equal(Lvl3, run.Engine.ActiveScene.Name);
-        Assert.Equal(Array.IndexOf(BuildOrder, Lvl3), run.Engine.Store.GetInt(StoreKeys.SavedScene));
+        Assert.Equal(Lvl15, run.Engine.ActiveScene.Name);
+        Assert.Equal(Array.IndexOf(BuildOrder, Lvl15), run.Engine.Store.GetInt(StoreKeys.SavedScene));
         Assert.Empty(run.Problems);
     }
 
     /// <summary>
-    /// boss_lvl2_win.jsonl plays the level from its start as a player would: the heavy machine gun from
+    /// boss_lvl10_win.jsonl plays the level from its start as a player would: the heavy machine gun from
     /// the armory, the two guards on the way, the chest, then a stand in the arena until Itamem falls.
     /// </summary>
     [Fact]
     public void The_mini_boss_level_is_won_by_a_scripted_player_from_its_start()
     {
-        using var run = Start(Lvl2, "boss_lvl2_win");
+        using var run = Start(Lvl10, "boss_lvl10_win");
         var winPanel = run.Find("WinPanel");
         var boss = run.Find("Itamem").GetComponent<ItamemMiniBossController>()!;
 
@@ -197,14 +197,14 @@ public sealed class BossLevelTests
     }
 
     /// <summary>
-    /// boss_lvl3_win.jsonl plays the final level from its start as a player would: the grenade launcher
+    /// boss_lvl15_win.jsonl plays the final level from its start as a player would: the grenade launcher
     /// and the heavy machine gun from the armory, the hall's guard, the chest by the corridor, then the
     /// throne room, circling Hayusebe with bursts and grenades through both stages, and the elevator.
     /// </summary>
     [Fact]
     public void The_final_boss_level_is_won_by_a_scripted_player_from_its_start()
     {
-        using var run = Start(Lvl3, "boss_lvl3_win");
+        using var run = Start(Lvl15, "boss_lvl15_win");
         var winPanel = run.Find("WinPanel");
         var boss = run.Get<HayusebeFinalBossController>(ObjectNames.HayusebeFinalBoss);
         var elevator = run.Find(ObjectNames.HayusebeElevatorCollider);
@@ -224,7 +224,7 @@ public sealed class BossLevelTests
     [Fact]
     public void Hayusebe_walks_its_loop_out_of_reach_until_the_player_steps_into_the_throne_room()
     {
-        using var run = Start(Lvl3);
+        using var run = Start(Lvl15);
         var boss = run.Get<HayusebeFinalBossController>(ObjectNames.HayusebeFinalBoss);
         var start = boss.Transform.Position;
         run.RunFor(2f);
@@ -240,7 +240,7 @@ public sealed class BossLevelTests
     [Fact]
     public void Hayusebe_shoots_throws_a_stun_grenade_and_drops_a_cluster_of_three_bombs()
     {
-        using var run = Start(Lvl3);
+        using var run = Start(Lvl15);
         run.RunFor(0.2f);
         run.MovePlayer(ThroneEntry);
         var boss = run.Get<HayusebeFinalBossController>(ObjectNames.HayusebeFinalBoss);
@@ -264,7 +264,7 @@ public sealed class BossLevelTests
     [Fact]
     public void Hayusebe_sidesteps_a_bullet_flying_at_it()
     {
-        using var run = Start(Lvl3);
+        using var run = Start(Lvl15);
         run.RunFor(0.2f);
         run.MovePlayer(ThroneEntry);
         run.RunFor(0.5f);
@@ -293,7 +293,7 @@ public sealed class BossLevelTests
     [Fact]
     public void A_bomb_of_the_final_boss_blasts_once_when_the_player_walks_into_it_and_the_last_takes_its_cluster_away()
     {
-        using var run = Start(Lvl3);
+        using var run = Start(Lvl15);
         run.RunFor(0.2f);
         run.MovePlayer(ThroneEntry);
         var boss = run.Get<HayusebeFinalBossController>(ObjectNames.HayusebeFinalBoss);
@@ -323,7 +323,7 @@ public sealed class BossLevelTests
     [Fact]
     public void Hayusebe_at_half_health_heals_and_wakes_the_spawner_whose_enemies_walk_the_throne_room()
     {
-        using var run = Start(Lvl3);
+        using var run = Start(Lvl15);
         run.RunFor(0.2f);
         run.MovePlayer(ThroneEntry);
         run.RunFor(0.5f);
@@ -353,7 +353,7 @@ public sealed class BossLevelTests
     [Fact]
     public void Killing_Hayusebe_opens_the_elevator_and_its_finish_wins_the_game_s_last_level()
     {
-        using var run = Start(Lvl3);
+        using var run = Start(Lvl15);
         run.RunFor(0.2f);
         run.MovePlayer(new Vector2(0f, 3f));
         run.RunFor(0.5f);
@@ -389,9 +389,9 @@ public sealed class BossLevelTests
 
     private const string MainCamera = "Main Camera", PlayerCamera = "PlayerCamera", BossCamera = "BossCamera";
 
-    private static string FightMusic(string level) => level == Lvl2 ? "music_miniboss" : "music_finalboss";
+    private static string FightMusic(string level) => level == Lvl10 ? "music_miniboss" : "music_finalboss";
 
-    private static string BossBar(string level) => level == Lvl2 ? ObjectNames.ItamemHealthBarSlider : "HayusebeHealthBar_slider";
+    private static string BossBar(string level) => level == Lvl10 ? ObjectNames.ItamemHealthBarSlider : "HayusebeHealthBar_slider";
 
     /// <summary>One run of a boss level with <see cref="BuildOrder"/>, as <c>--headless --scene NAME</c> plays it.</summary>
     private static LevelRun Start(string level, string? script = null) => new(level, script, buildOrder: BuildOrder);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tarvelin.Game.Scripts;
+using Tarvelin.Game.Tests.Fixtures;
 using Tarvelin.Game.World;
 using Tarvelin.Platform;
-using Tarvelin.Platform.Content;
 using Tarvelin.Platform.Device;
 using Tarvelin.Platform.Hosting;
 using Tarvelin.Platform.Input;
@@ -20,9 +20,11 @@ namespace Tarvelin.Game.Tests.Content;
 /// one frame at a time so a test can look at the game between frames, move or steer the player and
 /// click widgets. Each run has a data folder of its own, so the store starts empty, unless it is handed
 /// one to share with a later run. A build order can be set for the run (a level's next-level button
-/// loads the scene after it); scenes of it that the content lacks get empty stand-ins.
+/// loads the scene after it); scenes of it that the content lacks get empty stand-ins. A scenario is
+/// written as named steps (LevelRun.Steps.cs), and its <see cref="Pilot"/> plays like a player through
+/// the game's own inputs; a run can record every input into a script that replays it frame for frame.
 /// </summary>
-public sealed class LevelRun : IDisposable
+public sealed partial class LevelRun : IDisposable
 {
     public const float Dt = HeadlessRunner.DefaultDeltaTime;
 
@@ -30,23 +32,32 @@ public sealed class LevelRun : IDisposable
     private readonly bool _ownsData;
     private readonly HostSession _session;
     private readonly Clicks _clicks = new();
+    private CharacterController? _player;
 
     /// <param name="scene">The scene to start; it must have a player.</param>
     /// <param name="script">The name of a script in Scripts/ without its extension, or null for no input.</param>
     /// <param name="dataDirectory">A data folder from <see cref="NewDataDirectory"/> to share with other runs; null for one of this run's own.</param>
     /// <param name="deleteData">Whether this run deletes a shared data folder when it is disposed (the last run of the folder should).</param>
     /// <param name="buildOrder">The build order for the run, or null to keep the content's.</param>
+    /// <param name="seed">The seed of the game's random numbers (<c>--seed</c>).</param>
+    /// <param name="recordFile">Where to record the run's inputs as a script (<c>--record</c>), or null.</param>
     public LevelRun(string scene, string? script = null, string? dataDirectory = null, bool deleteData = false,
-        IReadOnlyList<string>? buildOrder = null)
+        IReadOnlyList<string>? buildOrder = null, ulong seed = 1, string? recordFile = null)
     {
         _ownsData = dataDirectory is null || deleteData;
         _data = dataDirectory ?? NewDataDirectory();
+        Level = scene;
+        Seed = seed;
+        RecordFile = recordFile;
+        Pilot = new Levels.Pilot(this);
         _session = HostSession.Start(new RunOptions
         {
             ContentDirectory = ContentDirectory,
             Scene = scene,
-            InputFile = script is null ? null : Path.Combine(ScriptsDirectory, script + ".jsonl"),
+            InputFile = script is null ? null : ScriptPath(script),
+            RecordFile = recordFile,
             DataDirectory = _data,
+            Seed = seed,
         }, new GameSetup
         {
             RegisterComponents = registry => GameComponents.Register(registry),
@@ -54,21 +65,34 @@ public sealed class LevelRun : IDisposable
             {
                 engine.Log.AddSink(Log);
                 engine.Input.Sources.Add(_clicks);
+                engine.Input.Sources.Add(Pilot.Input);
                 if (buildOrder is null) return;
                 engine.Content.SetBuildOrder(buildOrder);
                 foreach (var name in buildOrder)
                     if (!engine.Content.HasScene(name)) engine.Content.AddScene(new SceneDef(name));
             },
         });
-        Player = Scene.Find("Player")?.GetComponent<CharacterController>()
-                 ?? throw new InvalidOperationException($"The scene {scene} has no player.");
     }
 
+    /// <summary>The scene the run started with.</summary>
+    public string Level { get; }
+
+    public ulong Seed { get; }
+
+    /// <summary>The script this run records its inputs into, or null.</summary>
+    public string? RecordFile { get; }
+
+    /// <summary>Plays this run like a player, through the keys, the joystick and the widgets only.</summary>
+    public Levels.Pilot Pilot { get; }
+
     /// <summary>content/ of this checkout: the nearest folder of that name with a build order above the test binaries.</summary>
-    public static string ContentDirectory { get; } = FindContent();
+    public static string ContentDirectory => GameContent.Directory;
 
     public static string ScriptsDirectory =>
         Path.Combine(Path.GetDirectoryName(ContentDirectory)!, "tests", "Game.Tests", "Content", "Scripts");
+
+    /// <summary>A script of Scripts/ by its name, or any script by its full path.</summary>
+    private static string ScriptPath(string script) => Path.IsPathRooted(script) ? script : Path.Combine(ScriptsDirectory, script + ".jsonl");
 
     /// <summary>A fresh data folder, for runs that share one.</summary>
     public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "tarvelin-tests", Guid.NewGuid().ToString("N"));
@@ -87,8 +111,17 @@ public sealed class LevelRun : IDisposable
     public List<string> Problems =>
         Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => $"[{l.Frame}] {l.Level}: {l.Message}").ToList();
 
-    /// <summary>The player of the scene the run started with.</summary>
-    public CharacterController Player { get; }
+    /// <summary>The player of the running scene.</summary>
+    public CharacterController Player
+    {
+        get
+        {
+            if (_player?.SceneObject.Scene != Scene || !_player.SceneObject.Exists())
+                _player = Scene.Find("Player")?.GetComponent<CharacterController>()
+                          ?? throw new Xunit.Sdk.XunitException($"{Scene.Name} has no player.");
+            return _player;
+        }
+    }
 
     /// <summary>The number of the frame that ran last (the script's frame numbers).</summary>
     public long Frame => Engine.Time.FrameCount;
@@ -96,7 +129,14 @@ public sealed class LevelRun : IDisposable
     /// <summary>True once the script has ended (or the game asked to quit).</summary>
     public bool Done => _session.Done;
 
-    public void RunFrame() => _session.RunFrame(Dt);
+    /// <summary>Runs after every frame the run plays, for watchers that note when something first happens.</summary>
+    public event Action? AfterFrame;
+
+    public void RunFrame()
+    {
+        _session.RunFrame(Dt);
+        AfterFrame?.Invoke();
+    }
 
     /// <summary>Runs frames until frame <paramref name="frame"/> has run.</summary>
     public void RunTo(long frame)
@@ -198,17 +238,6 @@ public sealed class LevelRun : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static string FindContent()
-    {
-        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
-        {
-            var candidate = Path.Combine(directory.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, ContentLoader.BuildOrderFile))) return candidate;
-        }
-
-        throw new InvalidOperationException("No content folder above the test binaries.");
     }
 
     /// <summary>Widget clicks asked for by <see cref="Click"/>, handed to the input step of the next frame.</summary>

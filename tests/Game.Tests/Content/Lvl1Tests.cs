@@ -10,9 +10,11 @@ using Tarvelin.Platform.UI;
 namespace Tarvelin.Game.Tests.Content;
 
 /// <summary>
-/// Scripted runs of the first level, "lvl1", on the real content folder, each played headless through
-/// the host exactly as <c>--headless --scene lvl1 --input tests/Game.Tests/Content/Scripts/lvl1_NAME.jsonl</c>
-/// plays it, one frame at a time, with the level's guards, doors, spawner and player recorded every frame.
+/// Runs of the first level, "lvl1", on the real content folder, played headless through the host one
+/// frame at a time with the level's guards, doors, spawner and player recorded every frame: its
+/// scripted win by the pilot, and scripts played exactly as
+/// <c>--headless --scene lvl1 --input tests/Game.Tests/Content/Scripts/lvl1_NAME.jsonl</c> plays them,
+/// each until the event its tests look at (the lose panel, a guard's fall).
 /// </summary>
 public static class Lvl1Tests
 {
@@ -59,8 +61,8 @@ public static class Lvl1Tests
     }
 
     /// <summary>
-    /// One script played once on lvl1 with a <see cref="Frame"/> kept for every frame, shared by a
-    /// test class as its fixture. The run stays open afterwards for looking at the scene.
+    /// One run of lvl1, by a script or by the pilot, with a <see cref="Frame"/> kept for every frame while
+    /// it is in lvl1, shared by a test class as its fixture. The run stays open afterwards for looking at the scene.
     /// </summary>
     public abstract class Timeline : IDisposable
     {
@@ -70,6 +72,8 @@ public static class Lvl1Tests
         private readonly SpawnManager _spawner;
         private readonly Slider _health;
         private readonly SceneObject _losePanel, _winPanel, _chest;
+        private readonly Scene _level;
+        private readonly CharacterController _player;
 
         protected Timeline(string? script, string? dataDirectory = null)
         {
@@ -82,38 +86,50 @@ public static class Lvl1Tests
             _losePanel = Run.Find("LosePanel");
             _winPanel = Run.Find("WinPanel");
             _chest = Run.Find("AmmoChest_sv");
+            _level = Run.Scene;
+            _player = Run.Player;
+            Run.AfterFrame += Capture;
         }
 
         public LevelRun Run { get; }
 
         public IReadOnlyList<Frame> Frames => _frames;
 
-        /// <summary>What was logged while the script played.</summary>
-        public List<string> Problems { get; private set; } = new();
+        /// <summary>What was logged while the level played.</summary>
+        public List<string> Problems { get; protected set; } = new();
 
         /// <summary>Plays the script up to and including frame <paramref name="lastFrame"/>.</summary>
         protected void Play(long lastFrame)
         {
-            var player = Run.Player;
-            while (Run.Frame < lastFrame)
-            {
-                Run.RunTo(Run.Frame + 1);
-                var guards = new Dictionary<string, GuardFrame>();
-                foreach (var (name, enemy) in _guards) guards[name] = Capture(enemy);
-                var doors = new Dictionary<string, DoorFrame>();
-                foreach (var (name, door) in _doors) doors[name] = new DoorFrame(door.isOpen, door.nmObstacle!.Enabled, door.doorCollider!.Enabled);
-                var spawnedDetect = false;
-                foreach (var spawned in _spawner.spawnedEnemies)
-                    if (spawned.Exists() && spawned.GetComponent<EnemyManager>() is { isPlayerDetected: true }) spawnedDetect = true;
-
-                _frames.Add(new Frame(
-                    Run.Frame, player.Transform.Position.XY(), _health.Value, player.stealthMode, player.currentStamina,
-                    [.. player.theWeaponsIHave], player.onceAmIDeath, _losePanel.ActiveSelf, _winPanel.ActiveSelf, guards, doors,
-                    _spawner.spawnedEnemies.Count, spawnedDetect, CountEnemyBullets(), _chest.ActiveSelf));
-                OnFrame();
-            }
-
+            Run.RunTo(lastFrame);
             Problems = Run.Problems;
+        }
+
+        /// <summary>Plays the script until <paramref name="what"/> happens (within <paramref name="seconds"/>), then <paramref name="after"/> seconds more.</summary>
+        protected void PlayUntil(string what, Func<Frame, bool> happened, float seconds, float after)
+        {
+            Run.WaitUntil(what, () => happened(_frames[^1]), seconds);
+            Run.RunFor(after);
+            Problems = Run.Problems;
+        }
+
+        private void Capture()
+        {
+            if (Run.Scene != _level) return;
+            var player = _player;
+            var guards = new Dictionary<string, GuardFrame>();
+            foreach (var (name, enemy) in _guards) guards[name] = Capture(enemy);
+            var doors = new Dictionary<string, DoorFrame>();
+            foreach (var (name, door) in _doors) doors[name] = new DoorFrame(door.isOpen, door.nmObstacle!.Enabled, door.doorCollider!.Enabled);
+            var spawnedDetect = false;
+            foreach (var spawned in _spawner.spawnedEnemies)
+                if (spawned.Exists() && spawned.GetComponent<EnemyManager>() is { isPlayerDetected: true }) spawnedDetect = true;
+
+            _frames.Add(new Frame(
+                Run.Frame, player.Transform.Position.XY(), _health.Value, player.stealthMode, player.currentStamina,
+                [.. player.theWeaponsIHave], player.onceAmIDeath, _losePanel.ActiveSelf, _winPanel.ActiveSelf, guards, doors,
+                _spawner.spawnedEnemies.Count, spawnedDetect, CountEnemyBullets(), _chest.ActiveSelf));
+            OnFrame();
         }
 
         /// <summary>Called after each recorded frame, for what a script's tests need beyond <see cref="Frame"/>.</summary>
@@ -179,23 +195,21 @@ public static class Lvl1Tests
     private const int WallLayer = 6, EnemyBulletLayer = 8;
 
     /// <summary>
-    /// lvl1_win.jsonl: the quiet way through the Storage, the Hall, the corridor and the Final hall to the
-    /// finish, sneaking behind the guards, then the win panel's next-level button.
+    /// The level's scripted win (tests/Game.Tests/Levels/Lvl1Win.cs), played by the pilot: the quiet way
+    /// through the Storage, the Hall, the corridor and the Final hall to the finish, sneaking behind the
+    /// guards, then the win panel's next-level button.
     /// </summary>
     public sealed class WinRoute(WinRoute.Fixture run) : IClassFixture<WinRoute.Fixture>
     {
-        private const long NextLevelClick = 2110;
-
         public sealed class Fixture : Timeline
         {
-            public Fixture() : base("lvl1_win")
+            public Fixture() : base(null)
             {
                 var saveSystem = Run.Get<SaveSystemV1>("SaveSystemV1");
                 Saved = saveSystem.objectsToSaved.Select(o => o!.Name).ToList();
-                Play(NextLevelClick - 1);
-                Run.RunTo(NextLevelClick + 2);
+                new Levels.Lvl1Win().Play(Run, Run.Pilot);
                 SceneAfterClick = Run.Scene.Name;
-                Problems.AddRange(Run.Problems.Skip(Problems.Count));
+                Problems = Run.Problems;
             }
 
             public List<string> Saved { get; }
@@ -238,12 +252,12 @@ public static class Lvl1Tests
             {
                 foreach (var (opened, shut, obstacleOff) in run.Openings(door))
                 {
-                    if (shut == 0) continue;
-                    Assert.InRange(shut - opened, 179, 181);
                     Assert.False(run.At(opened).Doors[door].Solid);
-                    Assert.True(run.At(shut).Doors[door].Solid && run.At(shut).Doors[door].Obstacle, $"{door} at {shut}");
                     var tally = obstacleOff ? byGuard : byPlayer;
                     tally[door] = tally.GetValueOrDefault(door) + 1;
+                    if (shut == 0) continue; // still open when the level was won
+                    Assert.InRange(shut - opened, 179, 181);
+                    Assert.True(run.At(shut).Doors[door].Solid && run.At(shut).Doors[door].Obstacle, $"{door} at {shut}");
                 }
             }
 
@@ -284,7 +298,7 @@ public static class Lvl1Tests
         {
             public Fixture() : base("lvl1_lose")
             {
-                Play(1300);
+                PlayUntil("the lose panel shows", f => f.LoseShown, 25f, 1.5f);
                 Noticed = First(f => f[Guard].Detected, what: "the guard noticing the player");
                 var guard = At(Noticed)[Guard].Position;
                 var toPlayer = At(Noticed).Player - guard;
@@ -365,7 +379,8 @@ public static class Lvl1Tests
 
             private Fixture(string data) : base("lvl1_fight", data)
             {
-                Play(2900);
+                PlayUntil("the Hall's warden has fallen, its pistol dropped and its last gas gone",
+                    _ => Drops.Any(d => d.Name == "CollectablePistol(Clone)") && Run.Live(CloneNames.GranadeBulletSisMuhafizi) == 0, 55f, 1f);
                 GuardHitStates = Frames
                     .Where(f => f["StorageGuard"].Exists && f["StorageGuard"].State.EndsWith("hit_anim", StringComparison.Ordinal))
                     .Select(f => f.Number).ToList();

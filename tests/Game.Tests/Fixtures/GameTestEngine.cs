@@ -8,17 +8,18 @@ namespace Tarvelin.Game.Tests.Fixtures;
 
 /// <summary>
 /// A headless engine with the game's component kinds registered, its store and log in memory, driven
-/// at a fixed 60 Hz. Scenes are built in code (SceneDef/ObjectDef) and loaded with <see cref="Load"/>.
+/// at a fixed 60 Hz. Scenes are built in code (SceneDef/ObjectDef) and loaded with <see cref="Load"/>;
+/// handed <see cref="GameContent.NewLibrary"/>, they can place the game's own templates.
 /// </summary>
 public sealed class GameTestEngine : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public GameTestEngine(ulong seed = 1, IEnumerable<string>? buildOrder = null)
+    public GameTestEngine(ulong seed = 1, IEnumerable<string>? buildOrder = null, ContentLibrary? content = null)
     {
         var registry = new ComponentRegistry();
         GameComponents.Register(registry);
-        var content = new ContentLibrary();
+        content ??= new ContentLibrary();
         if (buildOrder is not null) content.SetBuildOrder(buildOrder);
         Engine = new Engine(new EngineOptions { Seed = seed, Components = registry, Content = content });
         Engine.Log.AddSink(LogLines);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvelin.Game.Scripts;
+using Tarvelin.Platform.Audio;
 using Tarvelin.Platform.Input;
 using Tarvelin.Platform.Scenes;
 using Tarvelin.Platform.Storage;
@@ -8,7 +9,7 @@ using Tarvelin.Platform.UI;
 namespace Tarvelin.Game.Tests.Fixtures;
 
 /// <summary>
-/// A <see cref="PlayerLevel"/> loaded in a headless engine with the level's layer pairs and build order,
+/// A <see cref="PlayerLevel"/> loaded in a headless engine with the game's templates, layer table and the level's build order,
 /// driven one frame at a time: the joystick held at a direction, keys pressed and released, widgets
 /// pressed, released and clicked by name.
 /// </summary>
@@ -20,8 +21,7 @@ public sealed class PlayerRun : IDisposable
     /// <param name="store">Fills the persistent store before the level loads.</param>
     public PlayerRun(PlayerLevel level, Action<PersistentStore>? store = null, ulong seed = 1)
     {
-        Test = new GameTestEngine(seed);
-        PlayerLevel.ConfigureLayers(Test.Engine.Physics);
+        Test = new GameTestEngine(seed, content: GameContent.NewLibrary());
         Test.Engine.Input.Sources.Add(_input);
         store?.Invoke(Test.Engine.Store);
         var def = level.Build();
@@ -80,8 +80,18 @@ public sealed class PlayerRun : IDisposable
 
     public SceneObject Find(string name) => Test.Find(name);
 
-    /// <summary>The slider of a health bar or of a dummy.</summary>
+    /// <summary>The slider of a health bar.</summary>
     public Slider Bar(string objectName) => Get<Slider>(objectName);
+
+    /// <summary>The health bar of a target dummy of the level.</summary>
+    public Slider DummyBar(string dummy) => PlayerLevel.HealthBarOf(Find(dummy));
+
+    /// <summary>Whether the named feedback player has played: a shake or a loop of it still runs, or a sound of it was heard.</summary>
+    public bool Played(string feedback)
+    {
+        var player = Get<FeedbackPlayer>(feedback);
+        return player.IsPlaying || player.Effects.Exists(e => e.Clip is { } clip && Engine.Audio.PlayCount(clip.Name) > 0);
+    }
 
     public void Dispose() => Test.Dispose();
 

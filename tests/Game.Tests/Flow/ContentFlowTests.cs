@@ -2,6 +2,7 @@ using Tarvelin.Game.Scripts;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Animation;
 using Tarvelin.Platform.Audio;
+using Tarvelin.Platform.Hosting;
 using Tarvelin.Platform.UI;
 
 namespace Tarvelin.Game.Tests.Flow;
@@ -47,6 +48,27 @@ public sealed class ContentFlowTests : IDisposable
         Assert.Equal(0.8f, _game.Engine.Audio.Mixer.GroupVolume(AudioGroup.Music), 4);
         Assert.Equal(1, _game.Engine.Audio.RunningLoopsOf("music_menu"));
         Assert.True(_game.Engine.Audio.IsAudible);
+    }
+
+    [Fact]
+    public void With_only_the_music_volume_stored_the_effects_slider_on_the_closed_settings_panel_applies_and_stores_its_minimum()
+    {
+        _game.Store.SetFloat(StoreKeys.MusicVolume, 0.5f);
+
+        _game.Start(SceneNames.MainMenu);
+
+        Assert.Equal(0.0001f, _game.Store.GetFloat(StoreKeys.SfxVolume, -1f));
+        Assert.True(_game.Engine.Audio.Mixer.GetFloat("SFX", out var decibels));
+        Assert.Equal(-80f, decibels, 3);
+        _game.Click("SettingsButton");
+        Assert.Equal(0.0001f, _game.Get<Slider>("SfxSlider").Value);
+    }
+
+    [Fact]
+    public void The_menu_shows_the_games_version_in_its_corner()
+    {
+        _game.Start(SceneNames.MainMenu);
+        Assert.Equal($"v{GameVersion.Current}", _game.Get<Text>("Version").Value);
     }
 
     [Fact]

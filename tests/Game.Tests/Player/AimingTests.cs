@@ -12,10 +12,10 @@ public sealed class AimingTests
     private static void AssertDirection(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"Expected {expected}, got {actual}.");
 
-    /// <summary>A player that turns with the joystick but does not walk.</summary>
+    /// <summary>A player that turns with the joystick but does not walk, thin enough to stand a quarter unit from a wall.</summary>
     private static PlayerLevel StandingLevel() => new PlayerLevel { PlayerRadius = 0.1f }.WithPlayer(p => p.characterDefaultSpeed = 0f);
 
-    private static Transform Weapon(PlayerRun run, int slot) => run.Find(PlayerLevel.WeaponNames[slot]).Transform;
+    private static Transform Weapon(PlayerRun run, int slot) => run.Player.weapons[slot];
 
     [Theory]
     [InlineData(null, 1f)]

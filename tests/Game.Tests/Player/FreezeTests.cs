@@ -86,6 +86,7 @@ public sealed class FreezeTests
     {
         using var run = new PlayerRun(new PlayerLevel(SceneNames.Lvl10));
         var body = run.Get<RigidBody>(PlayerLevel.PlayerName);
+        body.Constraints = BodyConstraints.None;
         run.Joystick = Vector2.UnitX;
         run.Frames(5);
         Assert.Equal(BodyConstraints.None, body.Constraints);

@@ -73,18 +73,18 @@ public sealed class HealthTests
         run.Frames(1);
 
         Assert.True(player.characterFreeze);
-        Assert.True(run.Get<FeedbackPlayer>(ObjectNames.DieSoundFeedbacks).IsPlaying);
+        Assert.True(run.Played(ObjectNames.DieSoundFeedbacks));
         Assert.False(run.Get<AudioListener>(PlayerLevel.MainCameraName).Enabled);
         Assert.Equal(BodyConstraints.FreezePositionAndRotation, run.Get<RigidBody>(PlayerLevel.PlayerName).Constraints);
-        Assert.False(run.Find(PlayerLevel.ControlsGroupName).ActiveSelf);
+        Assert.False(run.Find(PlayerLevel.PauseGroupName).ActiveSelf);
         Assert.True(run.Find(PlayerLevel.LosePanelName).ActiveSelf);
 
         // Refilled and past the freeze, the dead player does not die again.
-        run.Find(PlayerLevel.ControlsGroupName).SetActive(true);
+        run.Find(PlayerLevel.PauseGroupName).SetActive(true);
         Health(run).Value = 100f;
         run.Seconds(2f);
         Assert.False(player.characterFreeze);
-        Assert.True(run.Find(PlayerLevel.ControlsGroupName).ActiveSelf);
+        Assert.True(run.Find(PlayerLevel.PauseGroupName).ActiveSelf);
         Assert.Equal(100f, Health(run).Value);
         Assert.True(player.amIDeath);
     }

@@ -34,7 +34,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Missing_feedback_players_are_skipped_without_a_word()
     {
-        using var run = new PlayerRun(new PlayerLevel { FeedbackPlayers = false }.Owning(WeaponSlot.Pistol),
+        using var run = new PlayerRun(new PlayerLevel().Omitting(PlayerLevel.AudioName).Owning(WeaponSlot.Pistol),
             store => store.SetFloat(StoreKeys.PlayerAmmo(WeaponSlot.Pistol), 5f));
         run.Click(ObjectNames.ChangeButton);
         run.Press(ObjectNames.AttackButton);

@@ -132,8 +132,9 @@ public sealed class MovementTests
         run.Frames(3);
 
         Assert.Equal(stealth, run.Player.stealthMode);
-        Assert.Same(stealth ? PlayerLevel.CloseEyesSprite : PlayerLevel.OpenEyesSprite,
-            run.Get<Platform.UI.Image>(ObjectNames.StealthModeImage).Sprite);
+        var eyes = stealth ? run.Player.closeEyesSprite : run.Player.openEyesSprite;
+        Assert.NotNull(eyes);
+        Assert.Same(eyes, run.Get<Platform.UI.Image>(ObjectNames.StealthModeImage).Sprite);
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public sealed class PanelTests
             for (var i = 0; i < 3; i++) SaveObjectKeys(store, i, i);
         });
         run.Frames(2);
-        run.Scene.Destroy(run.Find("Crate1")); // gone during the level: its keys stay
+        run.Scene.Destroy(run.Find("Crate1" + ObjectNames.SavedSuffix)); // gone during the level: its keys stay
         run.Frames(1);
         run.Click(PlayerLevel.WinNextLevelButton);
 
@@ -173,7 +173,7 @@ public sealed class PanelTests
         using var run = new PlayerRun(new PlayerLevel());
         run.Frames(2);
         var panel = run.Find(PlayerLevel.PausePanelName);
-        var controls = run.Find(PlayerLevel.ControlsGroupName);
+        var controls = run.Find(PlayerLevel.PauseGroupName);
         var animator = panel.GetComponent<Animator>()!;
 
         run.Click(ObjectNames.PauseButton);
@@ -191,6 +191,6 @@ public sealed class PanelTests
 
         run.Test.FramesUntil(() => !panel.ActiveSelf, maxFrames: 60);
         Assert.True(controls.ActiveSelf);
-        Assert.True(animator.GetCurrentStateInfo(0).IsName("PausePanelIdle"));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(animator.Controller!.DefaultState.Name)); // back at rest
     }
 }

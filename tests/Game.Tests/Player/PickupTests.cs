@@ -159,7 +159,7 @@ public sealed class PickupTests
 
         Assert.Equal(after, ChambersOf(run));
         Assert.False(run.Player.interactButtonControl);
-        Assert.True(run.Get<Platform.Audio.FeedbackPlayer>(ObjectNames.AmmoTakeSoundFeedbacks).IsPlaying);
+        Assert.True(run.Played(ObjectNames.AmmoTakeSoundFeedbacks));
     }
 
     [Fact]
@@ -170,7 +170,8 @@ public sealed class PickupTests
         run.Press(ObjectNames.InteractButton);
         run.Frames(1);
         var chest = run.Find("AmmoChest");
-        Assert.Same(PlayerLevel.OpenAmmoChestSprite, chest.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.NotNull(run.Player.openAmmoChestSprite);
+        Assert.Same(run.Player.openAmmoChestSprite, chest.GetComponent<SpriteRenderer>()!.Sprite);
 
         run.Player.pistolBulletChamber = 1f;
         run.Release(ObjectNames.InteractButton);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarvelin.Game.Scripts;
 using Tarvelin.Game.Tests.Fixtures;
 using Tarvelin.Game.World;
-using Tarvelin.Platform.Audio;
 using Tarvelin.Platform.Core;
 using Tarvelin.Platform.Scenes;
 using Tarvelin.Platform.Storage;
@@ -20,9 +19,12 @@ public sealed class WeaponTests
 
     private static string Label(PlayerRun run) => run.Get<Text>(ObjectNames.AmmoChangedText).Value;
 
+    /// <summary>How far east of the player a dummy stands within the resting knife's reach.</summary>
+    private const float InReach = 1.3f;
+
     private static int Shots(PlayerRun run, string template) => run.Scene.Objects.Count(o => o.Name == template + Template.CloneSuffix);
 
-    private static bool Shown(PlayerRun run, int slot) => run.Find(PlayerLevel.WeaponNames[slot]).ActiveSelf;
+    private static bool Shown(PlayerRun run, int slot) => run.Player.weapons[slot].SceneObject.ActiveSelf;
 
     /// <summary>Changes weapon, letting the selection settle on an owned slot each time, until <paramref name="slot"/> is shown.</summary>
     private static void Select(PlayerRun run, int slot)
@@ -45,15 +47,15 @@ public sealed class WeaponTests
     public void The_knife_takes_all_from_a_guard_in_stealth_three_eighths_outside_and_a_fifth_of_75_from_a_boss(
         string tag, bool stealth, float left)
     {
-        var level = new PlayerLevel().WithDummy("Target", 1.5f, 0f, tag)
+        var level = new PlayerLevel().WithDummy("Target", InReach, 0f, tag)
             .WithPlayer(p => p.whichSpeedAfterStealthMode = stealth ? 2.5f : 0f);
         using var run = new PlayerRun(level);
-        var bar = tag == Tags.ItamemEnemy ? run.Bar(ObjectNames.ItamemHealthBarSlider) : run.Bar("TargetHealth");
+        var bar = run.DummyBar("Target");
         run.Test.FramesUntil(() => bar.Value < 100f, maxFrames: 10);
 
         Assert.Equal(left, bar.Value);
-        Assert.True(run.Get<FeedbackPlayer>(ObjectNames.KnifeSoundFeedbacks).IsPlaying);
-        Assert.True(run.Get<FeedbackPlayer>(ObjectNames.CameraFeedback).IsPlaying);
+        Assert.True(run.Played(ObjectNames.KnifeSoundFeedbacks));
+        Assert.True(run.Played(ObjectNames.CameraFeedback));
         run.Frames(10);
         Assert.Equal(left, bar.Value);
         Assert.Equal("Knife", Label(run));
@@ -62,10 +64,10 @@ public sealed class WeaponTests
     [Fact]
     public void The_knife_hits_once_per_contact_and_again_after_the_blade_touched_nothing()
     {
-        using var run = new PlayerRun(new PlayerLevel().WithDummy("Target", 1.5f, 0f)
+        using var run = new PlayerRun(new PlayerLevel().WithDummy("Target", InReach, 0f)
             .WithPlayer(p => p.whichSpeedAfterStealthMode = 0f));
         run.Frames(30);
-        var bar = run.Bar("TargetHealth");
+        var bar = run.DummyBar("Target");
         Assert.Equal(62.5f, bar.Value);
 
         run.Find("Target").SetActive(false);
@@ -79,11 +81,11 @@ public sealed class WeaponTests
     [Fact]
     public void A_guard_whose_bar_reads_exactly_0_is_not_hit_and_the_next_one_touched_is()
     {
-        using var run = new PlayerRun(new PlayerLevel().WithDummy("Dead", 1.5f, 0.1f, health: 0f).WithDummy("Alive", 1.5f, -0.1f));
+        using var run = new PlayerRun(new PlayerLevel().WithDummy("Dead", InReach, 0.1f, health: 0f).WithDummy("Alive", InReach, -0.1f));
         run.Frames(3);
 
-        Assert.Equal(0f, run.Bar("DeadHealth").Value);
-        Assert.Equal(0f, run.Bar("AliveHealth").Value);
+        Assert.Equal(0f, run.DummyBar("Dead").Value);
+        Assert.Equal(0f, run.DummyBar("Alive").Value);
     }
 
     [Fact]
@@ -103,8 +105,8 @@ public sealed class WeaponTests
         using var run = new PlayerRun(new PlayerLevel().Owning(WeaponSlot.Pistol), Rounds((WeaponSlot.Pistol, 10f)));
         Select(run, WeaponSlot.Pistol);
         var player = run.Player;
-        var muzzle = run.Find("PistolMuzzle").Transform.Position;
-        var gunRotation = run.Find("Pistol").Transform.Rotation;
+        var muzzle = player.pistolMuzzleTransform!.Position;
+        var gunRotation = player.pistolObject!.Transform.Rotation;
 
         run.Press(ObjectNames.AttackButton);
         var bullet = run.Scene.Find("GunBullet(Clone)")!;

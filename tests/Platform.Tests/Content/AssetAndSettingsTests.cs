@@ -58,13 +58,34 @@ public sealed class AssetAndSettingsTests
     [InlineData("project.yaml", "layers: {3: Player, 4: Player}", "project.yaml:1: layers 3 and 4 are both named 'Player'")]
     [InlineData("project.yaml", "layers: {32: Far}", "layer 32 is out of range")]
     [InlineData("project.yaml", "ignoreCollisions: [[Default, Nowhere]]", "unknown layer 'Nowhere'")]
-    [InlineData("project.yaml", "fixedTimeStep: 0", "fixedTimeStep must lie above 0")]
+    [InlineData("project.yaml", "fixedTimeStep: 0", "fixedTimeStep must lie from 1/1000 to 1/10")]
+    [InlineData("project.yaml", "fixedTimeStep: 1e-30", "project.yaml:1: fixedTimeStep must lie from 1/1000 to 1/10 of a second, not 1e-30")]
+    [InlineData("project.yaml", "fixedTimeStep: 1/1e9", "fixedTimeStep must lie from 1/1000 to 1/10")]
+    [InlineData("project.yaml", "fixedTimeStep: 1", "fixedTimeStep must lie from 1/1000 to 1/10")]
+    [InlineData("project.yaml", "fixedTimeStep: NaN", "project.yaml:1: expected a finite number, not the value 'NaN'")]
+    [InlineData("sprites/sprites.yaml", "pixelsPerUnit: 32\nsheets:\n  - image: /etc/hostname", "sprites.yaml:3: '/etc/hostname' must be a path inside")]
+    [InlineData("sprites/sprites.yaml", "pixelsPerUnit: 32\nsheets:\n  - image: ../outside.png", "sprites.yaml:3: '../outside.png' leads out of")]
+    [InlineData("sprites/sprites.yaml", "pixelsPerUnit: 1e400\nsheets: []", "sprites.yaml:1: expected a finite number, not the value '1e400'")]
+    [InlineData("sounds/sounds.yaml", "[{name: s, file: sprites/../../s.wav}]", "sounds.yaml:1: 'sprites/../../s.wav' leads out of")]
     [InlineData("build-order.yaml", "[Menu]", "build-order.yaml:1: there is no scene file scenes/Menu.yaml")]
     public void A_bad_asset_list_or_settings_file_is_refused(string file, string text, string expected)
     {
         using var bed = new ContentTestbed().Write("sprites/a.png", "").Write(file, text);
         var error = Assert.Throws<ContentException>(() => bed.Load());
         Assert.True(error.Message.Contains(expected, StringComparison.Ordinal), error.Message);
+    }
+
+    [Theory]
+    [InlineData("build-order.yaml", "[Menu, Level, Menu]", "there is no scene file scenes/Menu.yaml", "there is no scene file scenes/Level.yaml")]
+    [InlineData("sounds/sounds.yaml", "[{name: s, file: none.wav}, {name: t, file: sprites/a.png, volume: 2}]", "sounds.yaml:1: the file 'none.wav' does not exist", "sound 't' has volume 2")]
+    [InlineData("sprites/sprites.yaml", "pixelsPerUnit: 32\nsheets:\n  - image: none.png\n  - image: sprites/a.png\n    sprites: [{name: x, rect: [0, 0, 0, 1]}, {name: y}]", "sprites.yaml:3: the file 'none.png' does not exist", "sprite 'y' needs a rect")]
+    public void Every_bad_entry_of_a_list_is_reported_at_once(string file, string text, string first, string second)
+    {
+        using var bed = new ContentTestbed().Write("sprites/a.png", "").Write(file, text);
+        var error = Assert.Throws<ContentException>(() => bed.Load());
+        Assert.True(error.All.Count >= 2, error.Message);
+        Assert.Contains(first, error.All[0].Message);
+        Assert.Contains(error.All, p => p.Message.Contains(second, StringComparison.Ordinal));
     }
 
     [Fact]

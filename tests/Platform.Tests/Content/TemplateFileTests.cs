@@ -100,6 +100,63 @@ public sealed class TemplateFileTests
         Assert.Equal(3, elite.Transform.FindChild("Hand")!.FindChild("Gun")!.SceneObject.GetComponent<Counter>()!.value);
     }
 
+    /// <summary>A kit of two templates whose fields point at scene objects by paths that begin with '/'.</summary>
+    private static ContentTestbed KitContent(string scene) => EnemyContent()
+        .Write("templates/Hero.yaml", """
+            components:
+              - Fields: {target: /Screen/Panel, marker: /Screen, waypoints: [/Post, ./Hand]}
+            children:
+              - name: Hand
+            """)
+        .Write("templates/Squad.yaml", """
+            children:
+              - template: Hero
+            """)
+        .Write("templates/Screen.yaml", """
+            components: [Marker]
+            children:
+              - name: Panel
+            """)
+        .Write("scenes/Test.yaml", scene);
+
+    [Fact]
+    public void A_path_that_begins_with_a_slash_reaches_the_scene_from_inside_a_template_in_the_scene_and_in_later_clones()
+    {
+        using var bed = KitContent("""
+            objects:
+              - template: Hero
+              - template: Screen
+              - name: Post
+            """);
+        using var test = bed.Load();
+        var scene = test.Engine.Scenes.LoadNow("Test");
+        var hero = scene.Find("Hero")!.GetComponent<Fields>()!;
+        var screen = scene.Find("Screen")!;
+
+        Assert.Same(screen.Transform.FindChild("Panel")!.SceneObject, hero.target); // the screen comes after the hero
+        Assert.Same(screen.GetComponent<Marker>(), hero.marker);
+        Assert.Equal(["Post", "Hand"], hero.waypoints.Select(t => t.Name));
+        Assert.True(bed.Library.GetTemplate("Hero").RefersToScene && bed.Library.GetTemplate("Squad").RefersToScene);
+        Assert.False(bed.Library.GetTemplate("Screen").RefersToScene);
+
+        var clone = scene.Instantiate(bed.Library.GetTemplate("Squad")).Transform.GetChild(0).SceneObject.GetComponent<Fields>()!;
+        Assert.Same(hero.target, clone.target);
+    }
+
+    [Theory]
+    [InlineData("[{template: Hero}, {name: Post}]", "Test.yaml:1: object 'Hero': template 'Hero' (Fields.target, ", "needs the scene's '/Screen/Panel': no object at path '/Screen/Panel': none of the scene's root objects is named 'Screen'")]
+    [InlineData("[{template: Squad}, {name: Screen}, {name: Post}]", "object 'Squad': template 'Squad' (Fields.target, ", "no object at path '/Screen/Panel': none of the children of 'Screen' is named 'Panel'")]
+    [InlineData("[{name: Screen, children: [{name: Panel}]}, {name: Post, children: [{template: Hero}]}]", "object 'Post/Hero': template 'Hero' (Fields.marker, ", "the object at '/Screen' has no Marker")]
+    public void A_scene_that_places_a_template_without_the_objects_its_slash_paths_need_is_refused_when_read(
+        string objects, string where, string what)
+    {
+        using var bed = KitContent("objects: " + objects);
+        var error = bed.LoadFailure();
+        Assert.Contains(where, error.Message);
+        Assert.Contains("templates/Hero.yaml:2)", error.Message);
+        Assert.Contains(what, error.Message);
+    }
+
     private static string Path(SceneObject root, SceneObject obj)
     {
         var path = obj.Name;

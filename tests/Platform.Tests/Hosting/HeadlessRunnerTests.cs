@@ -78,6 +78,21 @@ public sealed class HeadlessRunnerTests
         Assert.Empty(Directory.GetFiles(bed.Data.Root, "*.json"));
     }
 
+    [Theory]
+    [InlineData("{\"frame\":40,\"key\":\"Q\",\"down\":true}\n{\"frame\":7,\"click\":\"DashButton\"}", null, 40 + HostSession.ScriptEndMargin)]
+    [InlineData("# nothing but a comment", null, HostSession.ScriptEndMargin)]
+    [InlineData("{\"frame\":40,\"key\":\"Q\",\"down\":true}\n{\"frame\":25,\"end\":true}", null, 25)]
+    [InlineData("{\"frame\":40,\"key\":\"Q\",\"down\":true}", 10L, 10)]
+    public void A_headless_run_with_a_script_and_no_frame_count_ends_a_margin_after_the_script(string script, long? frames, int lastFrame)
+    {
+        using var bed = new RunnerTestbed()
+            .Write("scenes/Walk.yaml", "objects: [{name: W, components: [Walker]}]")
+            .Write("input.jsonl", script);
+
+        Assert.Equal(0, bed.Run("Walk", frames, input: "input.jsonl"));
+        Assert.Equal(lastFrame, (int)bed.Dump()["frame"]!);
+    }
+
     [Fact]
     public void Validation_reports_every_problem_of_every_template_and_scene()
     {

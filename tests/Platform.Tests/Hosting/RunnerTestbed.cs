@@ -28,7 +28,7 @@ internal sealed class RunnerTestbed : IDisposable
     }
 
     public int Run(string scene, long? frames = null, string? dump = "dump.json", string? input = null, string? record = null,
-        string? replay = null, ulong seed = 1)
+        string? replay = null, ulong seed = 1, GameSetup? setup = null)
     {
         var options = new RunOptions
         {
@@ -42,7 +42,7 @@ internal sealed class RunnerTestbed : IDisposable
             RecordFile = record is null ? null : Data.PathOf(record),
             ReplayFile = replay is null ? null : Data.PathOf(replay),
         };
-        return new HeadlessRunner(Setup).Run(options, Errors);
+        return new HeadlessRunner(setup ?? Setup).Run(options, Errors);
     }
 
     public JsonNode Dump(string name = "dump.json") => JsonNode.Parse(File.ReadAllText(Data.PathOf(name)))!;

@@ -49,12 +49,33 @@ public sealed class ScriptedInputTests
     [InlineData("{\"frame\":1}", 1, "the line has a frame but no event")]
     [InlineData("# a comment\n{\"frame\":1,", 2, "not valid JSON")]
     [InlineData("[1, 2]", 1, "each line must be a JSON object")]
+    [InlineData("{\"frame\":\"3\",\"click\":\"A\"}", 1, "\"frame\" must be a whole number of 0 or more, not \"3\"")]
+    [InlineData("{\"frame\":true,\"click\":\"A\"}", 1, "not true")]
+    [InlineData("{\"frame\":null,\"click\":\"A\"}", 1, "not null")]
+    [InlineData("{\"frame\":{},\"click\":\"A\"}", 1, "not {}")]
+    [InlineData("{\"frame\":1.5,\"click\":\"A\"}", 1, "not 1.5")]
+    [InlineData("{\"frame\":1,\"joystick\":[\"a\",0]}", 1, "\"joystick\" must be [x, y] with two numbers, not [\"a\",0]")]
+    [InlineData("{\"frame\":1,\"joystick\":[true,0]}", 1, "\"joystick\" must be [x, y] with two numbers")]
+    [InlineData("{\"frame\":1,\"joystick\":null}", 1, "\"joystick\" must be [x, y] with two numbers, not null")]
+    [InlineData("{\"frame\":1,\"joystick\":{\"x\":1}}", 1, "\"joystick\" must be [x, y]")]
+    [InlineData("{\"frame\":1,\"joystick\":[1e400,0]}", 1, "\"joystick\" must hold finite numbers, not [1e400,0]")]
+    [InlineData("{\"frame\":1,\"joystick\":[0,-1e39]}", 1, "\"joystick\" must hold finite numbers")]
     public void A_bad_line_is_refused_with_its_line_number(string text, int line, string expected)
     {
         var error = Assert.Throws<ContentException>(() => InputScript.Parse(text, "input.jsonl"));
         Assert.Equal(line, error.Line);
         Assert.StartsWith($"input.jsonl:{line}: ", error.Message);
         Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void A_script_that_is_not_utf8_is_refused_with_its_line()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.PathOf("in.jsonl"), [.. "{\"frame\":1,\"click\":\"A\"}\n{\"frame\":2,\"click\":\""u8, 0xC0, 0xAF, .. "\"}\n"u8]);
+        var error = Assert.Throws<ContentException>(() => InputScript.Load(folder.PathOf("in.jsonl")));
+        Assert.Equal(2, error.Line);
+        Assert.Contains("is not UTF-8 text", error.Message);
     }
 
     [Fact]

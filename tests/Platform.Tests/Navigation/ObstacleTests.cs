@@ -90,4 +90,35 @@ public sealed class ObstacleTests
         Assert.Equal(0f, agent.RemainingDistance);
         Assert.True(level.Grid.IsWalkable(NavLevel.Flat(agent.Transform.Position)));
     }
+    [Fact]
+    public void A_survey_sees_through_shut_doors_and_removed_walls_but_not_through_the_walls_that_stay()
+    {
+        // A third room east of x = 4, shut off by a wall across its doorway (Wall2) that a survey may take away.
+        using var level = new NavLevel(new Vector2(-8, -4), new Vector2(8, 4))
+            .Wall(0, 2.5f, 0.5f, 3).Wall(0, -2.5f, 0.5f, 3)
+            .Wall(4, 0, 0.5f, 8)
+            .Door("Door", 0, 0, 0.5f, 2)
+            .Load();
+        Vector2 west = new(-5, 0), middle = new(2, 0), east = new(6, 0);
+
+        var survey = level.Grid.Survey()!;
+        Assert.True(survey.Connects(west, middle), "the shut door counts as open");
+        Assert.False(survey.Connects(west, east));
+        Assert.False(survey.IsWalkable(new Vector2(4.1f, 0)) || survey.IsWalkable(new Vector2(0.2f, 2)) || survey.IsWalkable(new Vector2(9, 0)));
+        Assert.False(survey.Connects(new Vector2(0.2f, 2), new Vector2(0.2f, 2)), "a point in a wall connects nowhere");
+        Assert.False(level.Grid.IsWalkable(new Vector2(0, 0)), "the running grid keeps its door shut");
+
+        // Its way goes through the doorway; to the shut-off room it ends at the nearest reachable point.
+        var corners = new List<Vector2>();
+        Assert.True(survey.FindPath(new Vector2(-5, 3), new Vector2(2, 3), corners));
+        Assert.Equal(new Vector2(2, 3), corners[^1]);
+        Assert.Contains(corners, c => MathF.Abs(c.X) < 1f && MathF.Abs(c.Y) < 1f);
+        Assert.False(survey.FindPath(west, east, corners));
+        Assert.InRange(corners[^1].X, 3f, 3.75f);
+
+        var opened = level.Grid.Survey(c => c.SceneObject.Name == "Wall2")!;
+        Assert.True(opened.Connects(west, east));
+        Assert.Equal(new Vector2(4.375f, 0.125f), opened.NearestWalkable(new Vector2(4.4f, 0.1f)));
+    }
 }
+

@@ -83,6 +83,22 @@ public sealed class JoystickTests
         Assert.Equal(new Vector2(-0.5f, 0), joystick.Direction);
     }
 
+    [Theory]
+    [InlineData(3f, 4f, 0.6f, 0.8f)]
+    [InlineData(3e38f, -3e38f, 0.70710677f, -0.70710677f)] // too long to square in a float
+    [InlineData(-2e20f, 0f, -1f, 0f)]
+    [InlineData(0.3f, -0.4f, 0.3f, -0.4f)]
+    public void A_scripted_direction_longer_than_1_is_shortened_to_length_1(float x, float y, float dx, float dy)
+    {
+        using var ui = Stick();
+        ui.Engine.Input.ScriptedJoystick = new Vector2(x, y);
+
+        var direction = ui.Get<Joystick>("Joystick").Direction;
+
+        Assert.Equal(dx, direction.X, 6);
+        Assert.Equal(dy, direction.Y, 6);
+    }
+
     [Fact]
     public void A_scripted_direction_overrides_the_drag_and_the_virtual_stick()
     {

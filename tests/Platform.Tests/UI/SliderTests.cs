@@ -57,6 +57,23 @@ public sealed class SliderTests
         Assert.Equal(75f, ui.Get<Slider>("HealthBar_slider").Value);
     }
 
+    [Theory]
+    [InlineData(0f, 0.0001f)]
+    [InlineData(5f, 1f)]
+    [InlineData(float.NaN, 0.0001f)]
+    public void A_slider_on_a_panel_not_yet_shown_reads_back_its_written_value_clamped(float written, float expected)
+    {
+        using var ui = new UiFixture(new ObjectDef("Settings") { Active = false }
+            .Child(new ObjectDef("Volume").With<Slider>(s => s.Min = 0.0001f)));
+        var slider = ui.Get<Slider>("Volume");
+
+        slider.Value = written;
+        Assert.Equal(expected, slider.Value);
+
+        ui.Scene.FindIncludingInactive("Settings")!.SetActive(true);
+        Assert.Equal(expected, slider.Value);
+    }
+
     [Fact]
     public void Writing_the_same_value_again_raises_no_change()
     {

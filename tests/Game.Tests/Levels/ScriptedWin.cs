@@ -1,0 +1,100 @@
+using System.Collections.Concurrent;
+using Tarvelin.Game.Tests.Content;
+using Tarvelin.Game.World;
+using Tarvelin.Platform.Scenes;
+
+namespace Tarvelin.Game.Tests.Levels;
+
+/// <summary>
+/// The scripted win of one level: a class per level in this folder, derived from this one and named
+/// after the level by habit (Lvl1Win wins "lvl1"), that says which level it wins and plays it with the
+/// pilot from the player's start through the win panel's next-level button. Deriving is all it takes: the tests below
+/// run for every such class, with seeds 1 to 8 played side by side, and <see cref="For"/> finds the win
+/// of a level by its name for the whole-game run. Every run records its inputs in
+/// <c>recordings/LEVEL-seedN.jsonl</c> beside the test binaries, for watching it in the window.
+/// </summary>
+public abstract class ScriptedWin
+{
+    public static readonly ulong[] Seeds = [1, 2, 3, 4, 5, 6, 7, 8];
+
+    private static readonly ConcurrentDictionary<string, Lazy<Task<Result>[]>> Runs = new();
+
+    /// <summary>The scene this class wins.</summary>
+    public abstract string Level { get; }
+
+    /// <summary>Plays <see cref="Level"/> from its start until the next scene is loaded, through <paramref name="pilot"/>'s inputs.</summary>
+    public abstract void Play(LevelRun run, Pilot pilot);
+
+    public static TheoryData<ulong> SeedData() => new(Seeds);
+
+    /// <summary>Where the run of <paramref name="level"/> with <paramref name="seed"/> records its inputs.</summary>
+    public static string RecordingOf(string level, ulong seed) =>
+        Path.Combine(AppContext.BaseDirectory, "recordings", $"{level}-seed{seed}.jsonl");
+
+    /// <summary>The scripted win of <paramref name="level"/>, or null when no class of this folder wins it.</summary>
+    public static ScriptedWin? For(string level)
+    {
+        foreach (var type in typeof(ScriptedWin).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || !type.IsSubclassOf(typeof(ScriptedWin))) continue;
+            var win = (ScriptedWin)Activator.CreateInstance(type)!;
+            if (win.Level == level) return win;
+        }
+
+        return null;
+    }
+
+    [Theory]
+    [MemberData(nameof(SeedData), MemberType = typeof(ScriptedWin))]
+    public async Task The_level_is_won_from_its_start(ulong seed)
+    {
+        var result = await RunsOfThisLevel()[Array.IndexOf(Seeds, seed)];
+        Assert.Equal(result.Next, result.SceneAfter);
+        // Winning records the next level to resume at; winning the tutorial records only that it is done.
+        if (Level == SceneNames.TutorialScene) Assert.True(result.TutorialWon);
+        else Assert.Equal(result.NextIndex, result.SavedScene);
+        Assert.Empty(result.Problems);
+    }
+
+    [Fact]
+    public async Task Its_recording_replays_the_win_frame_for_frame()
+    {
+        var recorded = await RunsOfThisLevel()[0];
+        using var replay = new LevelRun(Level, recorded.Recording, seed: Seeds[0]);
+        replay.RunTo(recorded.WinFrame - 1);
+        Assert.False(replay.Find("WinPanel").ActiveInHierarchy, "the win panel shows early");
+        replay.RunFrame();
+        Assert.True(replay.Find("WinPanel").ActiveInHierarchy, "the win panel shows at the frame it showed when recorded");
+        Assert.Equal(recorded.WinPosition, replay.Player.Transform.Position);
+    }
+
+    /// <summary>One played seed: where the run ended up, the frame of the win panel, and what it logged.</summary>
+    private sealed record Result(string Next, int NextIndex, string SceneAfter, int SavedScene, bool TutorialWon, long WinFrame,
+        System.Numerics.Vector3 WinPosition, string Recording, List<string> Problems);
+
+    /// <summary>Every seed of this level, started together the first time any test of it asks.</summary>
+    private Task<Result>[] RunsOfThisLevel() =>
+        Runs.GetOrAdd(Level, level => new Lazy<Task<Result>[]>(() => Seeds.Select(seed => Task.Run(() => PlayOnce(seed))).ToArray())).Value;
+
+    private Result PlayOnce(ulong seed)
+    {
+        var recording = RecordingOf(Level, seed);
+        using var run = new LevelRun(Level, seed: seed, recordFile: recording);
+        var order = run.Engine.Content.BuildOrder;
+        var index = order.ToList().IndexOf(Level);
+        if (index < 0 || index + 1 >= order.Count) throw new InvalidOperationException($"{Level} has no scene after it in the build order.");
+        var winPanel = run.Find("WinPanel");
+        long winFrame = 0;
+        var winPosition = System.Numerics.Vector3.Zero;
+        run.AfterFrame += () =>
+        {
+            if (winFrame > 0 || !winPanel.Exists() || !winPanel.ActiveInHierarchy) return;
+            winFrame = run.Frame;
+            winPosition = run.Player.Transform.Position;
+        };
+
+        Play(run, run.Pilot);
+        return new Result(order[index + 1], index + 1, run.Scene.Name, run.Store.GetInt(StoreKeys.SavedScene, -1),
+            run.Store.HasKey(StoreKeys.TutorialScene), winFrame, winPosition, recording, run.Problems);
+    }
+}
