@@ -91,6 +91,26 @@ public sealed class DesktopInputTests
     }
 
     [Theory]
+    [InlineData("LosePanel", "LoseRetryButton", "LoseHomeButton")]
+    [InlineData("WinPanel", "WinNextLevelButton", "WinHomeButton")]
+    public void The_lose_and_win_panels_offer_their_way_on_first_and_take_the_keyboard(string panel, string first, string home)
+    {
+        using var run = new DesktopRun("lvl1");
+        run.Frames(5);
+        run.Find(panel).SetActive(true);
+        run.Frames(30);
+
+        run.Tap(KeyboardKey.Down);
+        Assert.Equal(first, run.Focused);
+        run.Tap(KeyboardKey.Escape); // no way back from these panels, nor a pause over them
+        Assert.Equal(first, run.Focused);
+        Assert.False(run.Find("PausePanel").ActiveSelf);
+        while (run.Focused != home) run.Tap(KeyboardKey.Up);
+        run.Tap(KeyboardKey.Enter);
+        run.Until(() => run.Scene.Name == "MainMenu", 10, "the main menu to load");
+    }
+
+    [Theory]
     [InlineData(KeyboardKey.Escape)]
     [InlineData(KeyboardKey.P)]
     public void The_pause_key_opens_the_pause_panel_and_closes_it_again(KeyboardKey pause)
