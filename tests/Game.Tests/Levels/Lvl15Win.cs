@@ -8,7 +8,7 @@ namespace Tarvelin.Game.Tests.Levels;
 
 /// <summary>
 /// lvl15, Hayusebe's Throne, by force: the heavy machine gun and the sub-machine gun from the postern,
-/// the banner hall's two guards and the vestibule's sentry shot on the way, the vestibule's chest, then
+/// the pillared hall's two guards and the vestibule's sentry shot on the way, the vestibule's chest, then
 /// the throne room: firing at Hayusebe as it closes to its distance, turning on the spawner's enemies
 /// of its second stage as they come near, refilling at the throne room's chest and from the guns the
 /// fallen drop, and up the elevator once it has fallen.
