@@ -6,6 +6,8 @@ namespace Tarvelin.Game.Tests.Levels;
 /// <summary>
 /// What the pilot does in the next input step: the joystick it holds (null until it first acts, so a
 /// script may drive the run instead), the keys it presses and lets go, the widget commands it gives.
+/// A key let go and pressed again before a frame has seen it up goes up in one frame and down in the
+/// next (what follows it waits with it), as a key tapped twice does: the game sees both edges.
 /// </summary>
 internal sealed class PilotInput : IInputSource
 {
