@@ -16,8 +16,8 @@ namespace Tarvelin.Game.Tests.Levels;
 public sealed class BossFight(LevelRun run, Pilot pilot, string boss, Func<bool> fallen, Func<Vector2> bossAt,
     Func<IEnumerable<SceneObject>> reinforcements, params string[] chests)
 {
-    /// <summary>Reinforcements nearer than this are shot before the boss (the player's gun locks onto enemies this near).</summary>
-    private const float Reach = 8f;
+    /// <summary>Reinforcements nearer than this are shot before the boss (the player's gun locks onto enemies up to 8 away).</summary>
+    public float Reach { get; init; } = 8f;
 
     /// <summary>A dropped gun this near is fetched when the sub-machine gun runs low and no reinforcement is close.</summary>
     private const float FetchReach = 3.5f;

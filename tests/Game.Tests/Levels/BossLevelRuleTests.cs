@@ -137,7 +137,6 @@ public sealed class BossLevelRuleTests
         var health = run.Get<Slider>(ObjectNames.HealthBarSlider);
         run.MovePlayer(boss.Transform.Position.XY() + new Vector2(0f, -distance));
 
-        var shots = new HashSet<SceneObject>();
         var hits = 0;
         var closest = float.MaxValue;
         for (var frame = 0; frame < 600; frame++)
@@ -145,13 +144,13 @@ public sealed class BossLevelRuleTests
             run.RunFrame();
             if (health.Value < health.Max) hits++;
             run.HealPlayer();
-            foreach (var obj in run.Scene.Objects)
-                if (obj.Name == CloneNames.GunBullet && obj.Transform.Parent is null) shots.Add(obj);
             closest = MathF.Min(closest, Vector2.Distance(boss.Transform.Position.XY(), run.Player.Transform.Position.XY()));
         }
 
-        Assert.True(shots.Count >= 10, $"Hayusebe fired {shots.Count} bullets in 10 s");
-        Assert.True(hits >= shots.Count * 3 / 4, $"{hits} of its {shots.Count} bullets hit a player {distance} away");
+        // Each bullet plays the boss's gun sound; nothing else in the throne room fires.
+        var shots = run.Engine.Audio.PlayCount("hvm_shot");
+        Assert.True(shots >= 10, $"Hayusebe fired {shots} bullets in 10 s");
+        Assert.True(hits >= shots * 3 / 4, $"{hits} of its {shots} bullets hit a player {distance} away");
         Assert.True(closest >= MathF.Min(distance, boss.ckMinDistanceToPlayer) - 0.1f, $"it came to {closest} of the player by itself");
     }
 }

@@ -30,7 +30,8 @@ public sealed class Lvl15Win : ScriptedWin
 
         pilot.WalkTo(new Vector2(0f, -4.5f), "the throne room, through its gate");
         new BossFight(run, pilot, "Hayusebe", () => boss.amIDeath, () => boss.Transform.Position.XY(),
-            () => spawner.spawnedEnemies, "ThroneChest_sv").Until(6f, 240f);
+            () => spawner.spawnedEnemies, "ThroneChest_sv")
+        { Reach = 5f }.Until(6f, 240f);
         pilot.Finish();
     }
 }
