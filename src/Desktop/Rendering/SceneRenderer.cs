@@ -56,7 +56,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         _post.BeginWorld(worldWidth, worldHeight, preset.SmoothUpscale);
         Raylib.ClearBackground(camera is null ? Color.Black : Colors.ToRaylib(camera.Background));
-        _world.Draw(engine, view);
+        _world.Draw(engine, view, _post);
         _post.EndWorld();
 
         Raylib.ClearBackground(Color.Black);
@@ -89,6 +89,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _post.Dispose();
+        _world.Dispose();
         _font.Dispose();
         _textures.Dispose();
     }
