@@ -36,21 +36,25 @@ internal static class GameWindow
         var crash = new CrashReporter(options.DataDirectory);
         return ExitCodes.Guard(error, () =>
         {
+            // The content loads and the first scene is built on a worker while this thread opens the
+            // window: each takes a good part of the start, and neither needs the other (the engine
+            // never calls raylib). From here on the session belongs to this thread.
             var input = new RaylibInput();
-            using var session = HostSession.Start(options, setup, input, crash);
-            var engine = session.Engine;
-            input.Engine = engine;
-            if (window.Quality is { } quality) engine.Render.QualityLevel = quality;
-
+            var starting = Task.Run(() => HostSession.Start(options, setup, input, crash));
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Width, Height, Title);
-            WindowIcon.Apply(options.ContentDirectory, engine.Log);
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             var saved = true;
             try
             {
+                using var session = starting.GetAwaiter().GetResult();
+                var engine = session.Engine;
+                input.Engine = engine;
+                if (window.Quality is { } quality) engine.Render.QualityLevel = quality;
+                WindowIcon.Apply(options.ContentDirectory, engine.Log);
+
                 using var sound = SoundOutput.Open(options.ContentDirectory, engine.Log);
                 using var renderer = new SceneRenderer(engine, options.ContentDirectory);
                 var vibrations = 0;
