@@ -41,7 +41,7 @@ public sealed class Lvl8Win : ScriptedWin
 
         // F1, the wagon park: out of the gate while the claw is on the wagon's far side, then through the
         // north gap behind the gap guard's back.
-        pilot.WaitUntil("the wagon's claw walks its east side", () => wagonClaw.Transform.Position.X > -31f, 30f);
+        pilot.WaitUntil("the wagon's claw walks its east side", () => wagonClaw.Transform.Position.X > -29f, 30f);
         pilot.WalkTo(new Vector2(-38.5f, 7.5f), "the park's north-west corner");
         pilot.WaitUntil("the gap guard walks east", () => gapGuard.Transform.Position.X > -28f && gapGuard.movementDirection.X > 0.5f, 40f);
         pilot.SneakTo(new Vector2(-24.5f, 7.5f), "the north gap");

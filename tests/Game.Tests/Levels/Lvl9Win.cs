@@ -27,7 +27,7 @@ public sealed class Lvl9Win : ScriptedWin
         pilot.PickUp("GateSbm");
         Push(run, pilot, (new(-29f, -16.5f), "the guardroom"), (new(-21f, -16f), "the guardroom's middle"), (new(-12.5f, -15.5f), "the drill hall's west arch"));
         pilot.SprintTo(new Vector2(16f, -12.5f), "the store, straight through the drill hall");
-        Push(run, pilot, (new(31f, -19.5f), "the armory"), (new(38f, -21.5f), "the heavy machine gun"));
+        Push(run, pilot, (new(31f, -19.5f), "the armory"), (new(39f, -20.3f), "the heavy machine gun"));
         pilot.PickUp("ArmoryHvm");
         Push(run, pilot, (new(41f, -21f), "the launcher"));
         pilot.PickUp("ArmoryLauncher");
