@@ -14,25 +14,23 @@ namespace Tarvelin.Platform.Scenes;
 /// The life cycle is one <see cref="State"/> with its first frame's <see cref="Start"/> beside it; the
 /// scene makes every move (Scene.Activation.cs, Scene.FirstFrame.cs, Scene.Removal.cs, Scene.Reuse.cs):
 /// <code>
-/// state      move to     when                                                      hooks
-/// New        Created     its object is live and active in the hierarchy             OnCreate
-///                        (scene load, clone, added to an active object, shown)
-/// Created    Enabled     right after creation, if its object is still active         OnEnable; Start: Pending
-///                        and its flag on
-/// Created    Enabled     later, when its flag is set or its object shown             OnEnable; Start: Pending
-/// Disabled   Enabled       (Start moves to Pending only while Unstarted)
-/// Enabled    Disabled    its flag cleared, its object hidden, or the object about    OnDisable
-///                        to be removed
-/// any        Destroyed   its object removed (end of frame, at once, scene unload)    OnDestroyed if it was
-///                                                                                    created
-/// Destroyed  New         its clone reused for a new one of its template: fields     none (then as a new
-///                        back to the template's snapshot, Start back to Unstarted    clone: New to Created)
+/// state      to         when                                                          hooks
+/// New        Created    its object is live and active in the hierarchy: a scene load,  OnCreate
+///                       a clone, added to an active object, or shown
+/// Created    Enabled    right after OnCreate while its object stays active and its     OnEnable
+///                       flag is on; later, when the flag is set or the object shown
+/// Disabled   Enabled    its flag set or its object shown again                         OnEnable
+/// Enabled    Disabled   its flag cleared, its object hidden, or its object removed     OnDisable
+/// any        Destroyed  its object removed (end of frame, at once, scene unload)       OnDestroyed unless New
+/// Destroyed  New        its clone reused for a new one of its template: its fields     none
+///                       back to the template's snapshot (Scene.Reuse.cs)
 ///
-/// Start      move to     when
-/// Unstarted  Pending     entering Enabled; it joins the scene's first-frame list
-/// Pending    Started     frame step 1 finds it active and enabled: OnStart, then it joins the per-frame list
-///                        (only types that override OnUpdate)
-/// Pending    Unstarted   frame step 1 finds it disabled or its object hidden; its next enable queues it again
+/// start      to         when
+/// Unstarted  Pending    it becomes Enabled; it joins the scene's first-frame list
+/// Pending    Started    frame step 1 finds it active and enabled: OnStart, then types that override
+///                       OnUpdate join the per-frame list
+/// Pending    Unstarted  frame step 1 finds it disabled or hidden; its next enable queues it again
+/// any        Unstarted  its clone reused (with Destroyed to New)
 /// </code>
 /// Between frames (checked after each frame in debug builds and the engine's tests, Scene.Checks.cs):
 /// a component of an active object is Enabled exactly when its flag is on, one of a hidden object never
