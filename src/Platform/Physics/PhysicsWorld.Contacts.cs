@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> _touchingTriggers = new();
     private readonly List<ColliderPair> _persistScratch = new();
     private readonly List<ContactEvent> _events = new();
+
     /// <summary>Set while Aether steps: contacts that end then are reported, others end silently.</summary>
     private bool _solving;
 

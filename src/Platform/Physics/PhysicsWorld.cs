@@ -19,8 +19,8 @@ namespace Tarvelin.Platform.Physics;
 /// path for triggers they passed through, bodies write their poses into the transforms,
 /// <see cref="AfterStep"/>, then the queued contact callbacks and the persist calls run; they may
 /// create, remove or switch off objects. Bodies and colliders that join or leave the world (or a flown
-/// body that turns solid) inside the step itself, before its callbacks, are refused with an exception. Bodies of triggers alone are flown by the adapter, not Aether
-/// (PhysicsWorld.Flight.cs).
+/// body that turns solid) inside the step itself, before its callbacks, are refused with an exception.
+/// Bodies of triggers alone are flown by the adapter, not Aether (PhysicsWorld.Flight.cs).
 /// Aether's continuous collision allocates on every step and is switched off for the process; fast small
 /// triggers (bullets) are swept instead, see PhysicsWorld.Sweeps.cs.
 /// </remarks>
@@ -105,14 +105,8 @@ public sealed partial class PhysicsWorld
             StepCount++;
             FindFlightContacts();
             _solving = true;
-            try
-            {
-                _world.Step(dt);
-            }
-            finally
-            {
-                _solving = false;
-            }
+            _world.Step(dt);
+            _solving = false;
 
             Fly(dt);
             QueuePassThroughs();
@@ -122,7 +116,7 @@ public sealed partial class PhysicsWorld
         }
         finally
         {
-            _stepping = false;
+            _stepping = _solving = false;
         }
 
         DispatchContacts();
