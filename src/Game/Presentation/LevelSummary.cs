@@ -117,9 +117,8 @@ public sealed class LevelSummary : Behaviour
             if (guard.isPlayerDetected) EverDetected = true;
             // A removed guard's object may come back as a new spawn: it is a new guard then, first seen alive.
             var down = guard.amIDeath;
-            if (!_guards.TryGetValue(guard, out var watched) || !watched.Down)
-                if (down)
-                    GuardsDown++;
+            var wasDown = _guards.TryGetValue(guard, out var watched) && watched.Down;
+            if (down && !wasDown) GuardsDown++;
             _guards[guard] = new Watched(down, _frame);
         }
 

@@ -8,7 +8,7 @@ using Tarvelin.Platform.UI;
 namespace Tarvelin.Game.Presentation;
 
 /// <summary>
-/// The level's name, shown on entry as a title card: a band across the lower third of the screen with
+/// The level's name, shown on entry as a title card: a band across the screen below the player with
 /// the level's place in the campaign ("LEVEL 3", "TUTORIAL") over its title, fading in, held for a few
 /// seconds and fading out, in real time so nothing of the game holds it. A level gives its title on its
 /// LevelUI instance; a level without one shows no card. The win panel reads <see cref="title"/> too.
