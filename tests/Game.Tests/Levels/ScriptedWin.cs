@@ -79,12 +79,11 @@ public abstract class ScriptedWin
         var panel = result.Panel;
         Assert.Equal(result.Title, panel.LevelName);
 
-        // The time reads as minutes and whole seconds of the game's clock from entry to the exit.
+        // The time reads as minutes and whole seconds of the game's clock from entry to the exit (a pause stops that clock).
         var parts = panel.Time.Split(':');
         Assert.Equal(2, parts.Length);
         var shown = int.Parse(parts[0]) * 60 + int.Parse(parts[1]);
-        var played = result.WinFrame * LevelRun.Dt;
-        Assert.InRange(shown, played - 1f - 3 * LevelRun.Dt, played);
+        Assert.InRange(shown, result.GameSeconds - 1f - 2 * LevelRun.Dt, result.GameSeconds + LevelRun.Dt);
 
         Assert.Equal(result.GuardsSeenDown.ToString(), panel.Guards);
         Assert.Equal(result.SeenByAGuard ? "Yes" : "Never", panel.Detected);
@@ -96,7 +95,7 @@ public abstract class ScriptedWin
     /// <summary>One played seed: where the run ended up, the frame of the win panel, and what it logged.</summary>
     private sealed record Result(string Next, int NextIndex, string SceneAfter, int SavedScene, bool TutorialWon, long WinFrame,
         System.Numerics.Vector3 WinPosition, string Recording, List<string> Problems, int ScenesInBuildOrder, string Title,
-        WinPanelTexts Panel, int GuardsSeenDown, bool SeenByAGuard);
+        WinPanelTexts Panel, float GameSeconds, int GuardsSeenDown, bool SeenByAGuard);
 
     /// <summary>What the win panel read the frame it showed.</summary>
     private sealed record WinPanelTexts(string LevelName, string Time, string Guards, string Detected, string NextLevel)
@@ -138,9 +137,11 @@ public abstract class ScriptedWin
         var guards = new List<EnemyManager>();
         var fallen = new HashSet<SceneRef>();
         var seen = false;
+        var gameSeconds = 0f;
         run.AfterFrame += () =>
         {
             if (winFrame > 0) return;
+            gameSeconds += run.Engine.Time.DeltaTime;
             guards.Clear();
             run.Scene.FindAll(guards);
             foreach (var guard in guards)
@@ -158,6 +159,6 @@ public abstract class ScriptedWin
         Play(run, run.Pilot);
         return new Result(order[index + 1], index + 1, run.Scene.Name, run.Store.GetInt(StoreKeys.SavedScene, -1),
             run.Store.HasKey(StoreKeys.TutorialScene), winFrame, winPosition, recording, run.Problems, order.Count, title,
-            panel ?? throw new InvalidOperationException($"{Level}: the win panel never showed."), fallen.Count, seen);
+            panel ?? throw new InvalidOperationException($"{Level}: the win panel never showed."), gameSeconds, fallen.Count, seen);
     }
 }
