@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarvelin.Game.Presentation;
 using Tarvelin.Platform;
 using Tarvelin.Platform.Rendering;
 using Tarvelin.Platform.UI;
@@ -24,6 +25,7 @@ internal sealed class WorldRenderer(TextureCache textures)
 
     private static readonly Color BarBack = new(16, 18, 24, 200);
     private static readonly Color BarFill = new(222, 70, 64, 255);
+    private static readonly Color SafeBarFill = new(232, 137, 28, 255);
     private static readonly Color MissingMaterial = new(255, 255, 255, 96);
 
     private readonly List<Renderer> _drawList = new();
@@ -31,7 +33,7 @@ internal sealed class WorldRenderer(TextureCache textures)
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
 
-    public void Draw(Engine engine, Projection view)
+    public void Draw(Engine engine, Projection view, Palette palette)
     {
         foreach (var map in engine.Render.TileMaps) DrawTileMap(map, view);
 
@@ -46,7 +48,7 @@ internal sealed class WorldRenderer(TextureCache textures)
         var widgets = engine.UI.Widgets;
         for (var i = 0; i < widgets.Count; i++)
             if (widgets[i] is Slider slider && slider.SceneObject.GetComponentInParent<UiRect>() is null)
-                DrawWorldBar(slider, view);
+                DrawWorldBar(slider, view, palette);
     }
 
     /// <summary>The cells in view: each cell's floor underneath (where its kind names one), then its own sprite.</summary>
@@ -89,6 +91,8 @@ internal sealed class WorldRenderer(TextureCache textures)
     {
         var filter = renderer.SceneObject.GetComponent<MeshFilter>();
         if (filter is null) return;
+        // A mesh built on demand (a vision cone) is not even built while it lies out of view.
+        if (filter.Source is { } source && !view.Sees(source.Reach)) return;
         var mesh = filter.Mesh;
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
@@ -111,7 +115,7 @@ internal sealed class WorldRenderer(TextureCache textures)
         if (material is { Additive: true }) Raylib.EndBlendMode();
     }
 
-    private static void DrawWorldBar(Slider slider, Projection view)
+    private static void DrawWorldBar(Slider slider, Projection view, Palette palette)
     {
         var transform = slider.Transform;
         var centre = new Vector2(transform.Position.X, transform.Position.Y);
@@ -121,11 +125,12 @@ internal sealed class WorldRenderer(TextureCache textures)
         var topLeft = view.ToScreen(centre) - size * 0.5f;
         var back = new Rectangle(topLeft.X - 1f, topLeft.Y - 1f, size.X + 2f, size.Y + 2f);
         Raylib.DrawRectangleRec(back, BarBack);
-        var fill = ResolveFillColor(slider);
+        var fill = ResolveFillColor(slider, palette);
         Raylib.DrawRectangleRec(new Rectangle(topLeft.X, topLeft.Y, size.X * Math.Clamp(slider.NormalizedValue, 0f, 1f), size.Y), fill);
     }
 
-    /// <summary>A world bar takes the colour of an image on its object, else the health-bar red.</summary>
-    private static Color ResolveFillColor(Slider slider) =>
-        slider.SceneObject.GetComponent<Image>() is { } image ? Colors.ToRaylib(image.Color) : BarFill;
+    /// <summary>A world bar takes the colour of an image on its object, else the health-bar red (orange in the red-green safe palette).</summary>
+    private static Color ResolveFillColor(Slider slider, Palette palette) =>
+        slider.SceneObject.GetComponent<Image>() is { } image ? Colors.ToRaylib(image.Color)
+        : palette == Palette.RedGreenSafe ? SafeBarFill : BarFill;
 }

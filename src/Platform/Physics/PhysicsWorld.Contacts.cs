@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
     {
         var order = x.Pair.A.Id.CompareTo(y.Pair.A.Id);
         if (order == 0) order = x.Pair.B.Id.CompareTo(y.Pair.B.Id);
-        return order != 0 ? order : x.Kind.CompareTo(y.Kind);
+        return order != 0 ? order : ((int)x.Kind).CompareTo((int)y.Kind);
     };
 
     private readonly Dictionary<ColliderPair, PairState> _pairs = new();

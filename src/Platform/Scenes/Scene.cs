@@ -101,19 +101,22 @@ public sealed partial class Scene
                 results.Add(obj);
     }
 
-    /// <summary>Clones a template at a world position and rotation. The clone's creation hooks run now.</summary>
+    /// <summary>
+    /// Clones a template at a world position and rotation. The clone's creation hooks run now. A clone of
+    /// the template removed earlier may be rebuilt for it (see <see cref="ReusesClones"/>).
+    /// </summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var root = BuildTemplateInstance(template, parent, position, rotation);
-        GoLive([root]);
+        var root = TryReuse(template, parent, position, rotation) ?? BuildTemplateInstance(template, parent, position, rotation);
+        GoLive(root);
         return root;
     }
 
     /// <summary>Clones a template at its own stored pose.</summary>
     public SceneObject Instantiate(Template template, Transform? parent = null)
     {
-        var root = BuildTemplateInstance(template, parent, null, null);
-        GoLive([root]);
+        var root = TryReuse(template, parent, null, null) ?? BuildTemplateInstance(template, parent, null, null);
+        GoLive(root);
         return root;
     }
 
