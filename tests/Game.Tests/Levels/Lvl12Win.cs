@@ -13,7 +13,7 @@ namespace Tarvelin.Game.Tests.Levels;
 /// it (the landing's chest refills the launcher between them); their pistols, then every other
 /// grenadier shot at range as it walks away along the line of fire, the middle and upper terraces
 /// climbed behind their backs, the upper chest, one of the nest's four drawn to the parapet and blown
-/// up (its pistol, a full one, taken), the other three shot down, and the summit's warden shot in its stair.
+/// up, the other three shot down, and the summit's warden shot in its stair.
 /// </summary>
 public sealed class Lvl12Win : ScriptedWin
 {
@@ -63,9 +63,8 @@ public sealed class Lvl12Win : ScriptedWin
         // their north lane as each walks it away west, in the line of fire.
         var nest = Guards(run, "NestSouthWest", "NestSouthEast", "NestNorthEast", "NestNorthWest");
         LureOverTheLedge(run, pilot, nest, new Vector2(12.8f, 7.5f), new Vector2(12.8f, 9.5f), "the east parapet");
-        pilot.PickUp("CollectablePistol(Clone)");
         pilot.SneakTo(new Vector2(13.5f, 10.8f), "the east end of the nest's north lane");
-        bool WalksAway(EnemyManager e) => Alive(e) && e.Transform.Position.Y > 10f && e.agent!.Velocity.X < 0f && e.Transform.Position.X is > 2f and < 8f;
+        bool WalksAway(EnemyManager e) => Alive(e) && e.Transform.Position.Y > 10f && e.agent!.Velocity.X < 0f && e.Transform.Position.X is > 3f and < 9f;
         while (nest.Any(Alive))
         {
             pilot.WaitUntil("a nest grenadier walks the north lane away west", () => nest.Any(WalksAway), 40f);

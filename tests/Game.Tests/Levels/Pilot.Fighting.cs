@@ -136,17 +136,10 @@ public sealed partial class Pilot
         else Input.Hold(Key.A);
     }
 
-    /// <summary>
-    /// Walks onto the pickup named <paramref name="pickup"/> (of several, such as the guns dropped by fallen
-    /// guards, the one nearest the player) and holds R until it is taken (the gun's object goes).
-    /// </summary>
+    /// <summary>Walks onto the pickup named <paramref name="pickup"/> and holds R until it is taken (the gun's object goes).</summary>
     public void PickUp(string pickup)
     {
         var obj = Find(pickup);
-        foreach (var other in _run.Scene.Objects)
-            if (other.Name == pickup && other.ActiveInHierarchy &&
-                Vector2.Distance(other.Transform.Position.XY(), Position) < Vector2.Distance(obj.Transform.Position.XY(), Position))
-                obj = other;
         WalkTo(obj.Transform.Position.XY(), pickup);
         _run.Do($"take {pickup}", () =>
         {
