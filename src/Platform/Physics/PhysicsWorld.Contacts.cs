@@ -70,8 +70,15 @@ public sealed partial class PhysicsWorld
         var isTrigger = state.IsTrigger;
         _pairs.Remove(pair);
         if (!isTrigger) return;
-        _touchingTriggers.Remove(pair);
+        Untouch(pair);
         if (_stepping) _events.Add(ContactEvent.Of(pair, ContactEventKind.TriggerEnd));
+    }
+
+    /// <summary>Takes a pair off the touching triggers; pairs end mostly soon after they began, so the search starts at the end.</summary>
+    private void Untouch(ColliderPair pair)
+    {
+        var index = _touchingTriggers.LastIndexOf(pair);
+        if (index >= 0) _touchingTriggers.RemoveAt(index);
     }
 
     private void OnPreSolve(Contact contact, ref Manifold oldManifold)

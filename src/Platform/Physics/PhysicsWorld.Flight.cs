@@ -191,7 +191,7 @@ public sealed partial class PhysicsWorld
         Unlink(flier, other);
         var pair = ColliderPair.Of(flier, other, out _);
         if (!_pairs.Remove(pair)) return;
-        _touchingTriggers.Remove(pair);
+        Untouch(pair);
         _events.Add(ContactEvent.Of(pair, ContactEventKind.TriggerEnd));
     }
 
@@ -234,7 +234,7 @@ public sealed partial class PhysicsWorld
 
     private void ForgetPair(ColliderPair pair)
     {
-        if (_pairs.Remove(pair)) _touchingTriggers.Remove(pair);
+        if (_pairs.Remove(pair)) Untouch(pair);
     }
 
     /// <summary>After Aether's step: flown bodies move as Aether moves a body that touches nothing.</summary>

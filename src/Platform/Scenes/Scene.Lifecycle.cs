@@ -210,6 +210,7 @@ public sealed partial class Scene
         }
 
         _objects.Clear();
+        _nameCounts.Clear();
         _pendingStart.Clear();
         _updatables.Clear();
         _removalQueue.Clear();
@@ -357,6 +358,7 @@ public sealed partial class Scene
             Engine.Sequences.StopAllOn(o);
             o.ActiveInHierarchy = false;
             o.IsDestroyed = true;
+            Renamed(o.Name, null);
             var components = o.Components;
             for (var i = 0; i < components.Count; i++) components[i].IsDestroyed = true;
         }
