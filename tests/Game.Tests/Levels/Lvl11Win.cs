@@ -26,7 +26,7 @@ public sealed class Lvl11Win : ScriptedWin
         pilot.OpenChest("ArmouryChest_sv");
 
         // Hall 1: behind the south-west crate, then north through the gap once both neighbours walk away from it.
-        pilot.WalkTo(new Vector2(0.5f, -18f), "the armoury door");
+        pilot.WalkTo(new Vector2(0.5f, -20f), "the armoury door");
         pilot.SneakTo(new Vector2(-6.5f, -15.5f), "behind the picket's south-west crate");
         pilot.WaitUntil("the picket's west and middle guards turn their backs on the gap", () =>
             picketWest.agent!.Velocity.X < 0f && picketWest.Transform.Position.X < -10f &&
