@@ -40,7 +40,7 @@ public sealed class Lvl3Win : ScriptedWin
         TakeDropped(run, pilot, Tags.PistolGun, WeaponSlot.Pistol);
 
         // The vault: its guard, then the chest.
-        pilot.WalkTo(new Vector2(0f, 2f), "below the vault's south gate");
+        pilot.WalkTo(new Vector2(-4f, 2.5f), "below the vault's south gate");
         pilot.FireAt("VaultGuard", 6f, 30f, Guns);
         pilot.FireAt("VaultClaw", 6f, 30f, Guns);
         pilot.OpenChest("AmmoChest_sv");
