@@ -137,16 +137,27 @@ public sealed partial class Pilot
     }
 
     /// <summary>Walks onto the pickup named <paramref name="pickup"/> and holds R until it is taken (the gun's object goes).</summary>
-    public void PickUp(string pickup)
+    public void PickUp(string pickup) => PickUp(Find(pickup), pickup);
+
+    /// <summary>
+    /// Walks onto <paramref name="obj"/>, a gun on the ground such as one a fallen enemy dropped, and holds R
+    /// until it is taken. A press takes one gun of those under the player, so on a pile it presses again.
+    /// </summary>
+    public void PickUp(SceneObject obj, string pickup)
     {
-        var obj = Find(pickup);
         WalkTo(obj.Transform.Position.XY(), pickup);
         _run.Do($"take {pickup}", () =>
         {
-            Input.Hold(Key.R);
-            _run.WaitUntil("it is taken", () => !obj.Exists() || !obj.ActiveInHierarchy, 1f);
-            Input.Release(Key.R);
-            _run.RunFrame();
+            bool Taken() => !obj.Exists() || !obj.ActiveInHierarchy;
+            for (var press = 0; press < 8 && !Taken(); press++)
+            {
+                Input.Hold(Key.R);
+                for (var frame = 0; frame < 20 && !Taken(); frame++) _run.RunFrame();
+                Input.Release(Key.R);
+                _run.RunFrame();
+            }
+
+            _run.Assert("it is taken", Taken);
         });
     }
 
