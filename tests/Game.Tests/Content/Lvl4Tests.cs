@@ -10,7 +10,7 @@ namespace Tarvelin.Game.Tests.Content;
 /// <summary>
 /// What lvl4, "The Gatehouse", is built on, checked on the real content: the barracks' attackers come
 /// to the hall through its plain doors and leave through its gate while the player keeps out of their
-/// way (so the siege is something the hall's doors decide), and the keep gate's two guards hold their
+/// way (so the siege is something the hall's doors decide), and the keep gate's three guards hold their
 /// post however near the player comes (so the way on is won, not walked).
 /// </summary>
 public sealed class Lvl4Tests
@@ -56,7 +56,7 @@ public sealed class Lvl4Tests
     {
         using var run = new LevelRun(Level);
         run.RunFrame();
-        var guards = new[] { run.Get<EnemyManager>("KeepGuard"), run.Get<EnemyManager>("KeepWarden") };
+        var guards = new[] { run.Get<EnemyManager>("KeepSentry"), run.Get<EnemyManager>("KeepGuard"), run.Get<EnemyManager>("KeepWarden") };
         var posts = guards.Select(g => g.Transform.Position.XY()).ToArray();
         var health = run.Get<Slider>(ObjectNames.HealthBarSlider);
 

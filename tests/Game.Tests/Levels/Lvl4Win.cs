@@ -13,7 +13,7 @@ namespace Tarvelin.Game.Tests.Levels;
 /// hall against the attackers the barracks send through its doors (taking up the guns they drop, and
 /// falling back behind the inner door to heal when hurt), and once enough have fallen a fighting
 /// crossing of the courtyard along its south side, hop by hop when the stretch ahead is clear, to
-/// the keep gate, whose two guards are shot from beyond their sight.
+/// the keep gate, whose three guards are shot from beyond their sight.
 /// </summary>
 public sealed class Lvl4Win : ScriptedWin
 {
@@ -29,6 +29,9 @@ public sealed class Lvl4Win : ScriptedWin
         (new Vector2(2f, -9f), "the courtyard's south-west"),
         (new Vector2(7f, -9f), "in front of the keep gate"),
     ];
+
+    /// <summary>The keep gate's guards, who stand at their posts and are shot from beyond their sight at the end.</summary>
+    private static readonly string[] KeepGuards = ["KeepSentry", "KeepGuard", "KeepWarden"];
 
     public override string Level => "lvl4";
 
@@ -76,6 +79,11 @@ public sealed class Lvl4Win : ScriptedWin
             pilot.WalkTo(HallPost, "the hall's post");
         }
 
+        // Full chambers for the crossing: the hall chest if the stand did not need it, else the guns the fallen left.
+        if (!chestOpened) pilot.OpenChest("HallChest_sv");
+        while (UsefulDrop(run, 60f) is { } gun) pilot.PickUp(gun, gun.Name);
+        pilot.WalkTo(HallPost, "the hall's post");
+
         foreach (var (at, what) in Crossing)
         {
             // Before each hop: whatever is in sight is fought, and the hop waits until its stretch is clear.
@@ -85,7 +93,7 @@ public sealed class Lvl4Win : ScriptedWin
             pilot.WalkTo(at, what);
         }
 
-        foreach (var guard in new[] { "KeepGuard", "KeepWarden" })
+        foreach (var guard in KeepGuards)
             if (run.Scene.Find(guard) is not null) pilot.FireAt(guard, 7f, 30f, WeaponSlot.Hvm, WeaponSlot.Sbm);
         pilot.Finish();
     }
@@ -108,8 +116,8 @@ public sealed class Lvl4Win : ScriptedWin
 
     private static float Rounds(LevelRun run) => run.Player.hvmBulletChamber + run.Player.sbmBulletChamber;
 
-    /// <summary>A machine gun a fallen attacker dropped in or by the hall that would refill a chamber running low, or null.</summary>
-    private static SceneObject? UsefulDrop(LevelRun run)
+    /// <summary>A machine gun a fallen attacker dropped in or by the hall, with no attacker near it, that would refill a chamber below <paramref name="below"/> rounds, or null.</summary>
+    private static SceneObject? UsefulDrop(LevelRun run, float below = 30f)
     {
         var player = run.Player;
         foreach (var obj in run.Scene.Objects)
@@ -117,8 +125,8 @@ public sealed class Lvl4Win : ScriptedWin
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
             var useful = obj.Name switch
             {
-                "CollectableHvm(Clone)" => !player.theWeaponsIHave[WeaponSlot.Hvm] || player.hvmBulletChamber < 30f,
-                "CollectableSbm(Clone)" => player.sbmBulletChamber < 30f,
+                "CollectableHvm(Clone)" => !player.theWeaponsIHave[WeaponSlot.Hvm] || player.hvmBulletChamber < below,
+                "CollectableSbm(Clone)" => player.sbmBulletChamber < below,
                 _ => false,
             };
             var at = obj.Transform.Position.XY();
@@ -135,7 +143,7 @@ public sealed class Lvl4Win : ScriptedWin
         run.Scene.FindAll(enemies);
         foreach (var enemy in enemies)
         {
-            if (enemy.amIDeath || enemy.Name is "KeepGuard" or "KeepWarden") continue;
+            if (enemy.amIDeath || KeepGuards.Contains(enemy.Name)) continue;
             var at = enemy.Transform.Position.XY();
             var along = to - from;
             var t = Math.Clamp(Vector2.Dot(at - from, along) / along.LengthSquared(), 0f, 1f);
