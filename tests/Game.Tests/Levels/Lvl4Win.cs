@@ -98,21 +98,20 @@ public sealed class Lvl4Win : ScriptedWin
         pilot.Finish();
     }
 
-    /// <summary>No living enemy within <paramref name="distance"/> of <paramref name="point"/>.</summary>
-    private static bool NoAttackerNear(LevelRun run, Vector2 point, float distance)
+    /// <summary>The enemies of the level that are alive, where the player sees them on the screen.</summary>
+    private static IEnumerable<(string Name, Vector2 At)> Living(LevelRun run)
     {
         var enemies = new List<EnemyManager>();
         run.Scene.FindAll(enemies);
-        return enemies.All(e => e.amIDeath || Vector2.Distance(e.Transform.Position.XY(), point) > distance);
+        return enemies.Where(e => !e.amIDeath).Select(e => (e.Name, e.Transform.Position.XY()));
     }
 
+    /// <summary>No living enemy within <paramref name="distance"/> of <paramref name="point"/>.</summary>
+    private static bool NoAttackerNear(LevelRun run, Vector2 point, float distance) =>
+        Living(run).All(e => Vector2.Distance(e.At, point) > distance);
+
     /// <summary>No living attacker inside the hall, which the player sees on the screen from behind the inner door.</summary>
-    private static bool HallClear(LevelRun run)
-    {
-        var enemies = new List<EnemyManager>();
-        run.Scene.FindAll(enemies);
-        return enemies.All(e => e.amIDeath || e.Transform.Position.X < -13f || e.Transform.Position.X > -8f);
-    }
+    private static bool HallClear(LevelRun run) => Living(run).All(e => e.At.X < -13f || e.At.X > -8f);
 
     private static float Rounds(LevelRun run) => run.Player.hvmBulletChamber + run.Player.sbmBulletChamber;
 
@@ -136,21 +135,15 @@ public sealed class Lvl4Win : ScriptedWin
         return null;
     }
 
-    /// <summary>No living enemy but the keep gate's two guards within 6 of the stretch from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    /// <summary>No living enemy but the keep gate's guards within 6 of the stretch from <paramref name="from"/> to <paramref name="to"/>.</summary>
     private static bool StretchClear(LevelRun run, Vector2 from, Vector2 to)
     {
-        var enemies = new List<EnemyManager>();
-        run.Scene.FindAll(enemies);
-        foreach (var enemy in enemies)
+        var along = to - from;
+        return Living(run).All(e =>
         {
-            if (enemy.amIDeath || KeepGuards.Contains(enemy.Name)) continue;
-            var at = enemy.Transform.Position.XY();
-            var along = to - from;
-            var t = Math.Clamp(Vector2.Dot(at - from, along) / along.LengthSquared(), 0f, 1f);
-            if (Vector2.Distance(at, from + along * t) < 6f) return false;
-        }
-
-        return true;
+            var t = Math.Clamp(Vector2.Dot(e.At - from, along) / along.LengthSquared(), 0f, 1f);
+            return KeepGuards.Contains(e.Name) || Vector2.Distance(e.At, from + along * t) >= 6f;
+        });
     }
 
     /// <summary>The nearest living enemy within <paramref name="range"/> that the player has a clear line to, or null.</summary>
@@ -158,12 +151,8 @@ public sealed class Lvl4Win : ScriptedWin
     {
         var player = run.Player.Transform.Position.XY();
         Vector2? best = null;
-        var enemies = new List<EnemyManager>();
-        run.Scene.FindAll(enemies);
-        foreach (var enemy in enemies)
+        foreach (var (_, at) in Living(run))
         {
-            if (enemy.amIDeath) continue;
-            var at = enemy.Transform.Position.XY();
             var offset = at - player;
             if (offset.Length() > range || run.Engine.Physics.Raycast(player, offset, offset.Length(), run.Player.obstacleLayer).Hit) continue;
             if (best is null || offset.Length() < Vector2.Distance(best.Value, player)) best = at;
