@@ -66,7 +66,7 @@ public class AnimationAndRenderBenchmarks
 
     /// <summary>Frame step 6 for every character.</summary>
     [Benchmark]
-    public void AdvanceAnimators() => _engine.Animation.Advance(1f / 60f);
+    public void AdvanceAnimators() => _engine.Animation.Advance(1f / 60f, 1f / 60f);
 
     /// <summary>One detection cone replaced, as each character does every frame.</summary>
     [Benchmark]

@@ -1,3 +1,5 @@
+using Tarvelin.Game.Controls;
+using Tarvelin.Game.Presentation;
 using Tarvelin.Game.Scriptler;
 using Tarvelin.Game.Scripts;
 using Tarvelin.Platform.Content;
@@ -22,6 +24,8 @@ public static class GameComponents
         registry.Register<DikKapi>();
         registry.Register<GozukenKapi>();
         registry.Register<SaveSystemV1>();
+        registry.Register<QuickRestart>();
+        registry.Register<AwarenessCues>();
         return registry;
     }
 }

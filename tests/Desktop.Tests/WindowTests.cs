@@ -63,7 +63,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void Without_a_sound_device_the_game_warns_once_and_runs_silently()
+    public void Without_a_sound_device_the_game_warns_once_in_the_log_and_on_the_console_and_runs_silently()
     {
         if (!HasXvfb()) return;
         var home = Directory.CreateDirectory(Path.Combine(_temp, "home")).FullName;
@@ -79,6 +79,10 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         var log = File.ReadAllText(DataFolder.LogFile(data));
         Assert.Single(log.Split('\n'), line => line.Contains("warning: audio: no sound device could be opened", StringComparison.Ordinal));
         Assert.DoesNotContain("audio: play", log);
+        // The console gets the same one line, not the sound library's own messages.
+        Assert.Single(console.Split('\n'), line => line.Contains("no sound device could be opened", StringComparison.Ordinal));
+        Assert.DoesNotContain("ALSA lib", console);
+        Assert.DoesNotContain("AUDIO:", console);
     }
 
     [Fact]

@@ -4,15 +4,16 @@ namespace Tarvelin.Bench.Game;
 
 /// <summary>
 /// One frame of a crowd of enemies chasing the player, with and without firing (with it, bullets and
-/// grenades are always in flight). Steady state: the level has run for a minute first. Without
-/// firing a frame must allocate nothing; with it, only the clones of the shots.
+/// grenades are always in flight). Steady state: the level has run for three minutes first, so the
+/// physics contact pools and the pools of reused projectile clones have grown to the crowd's needs.
+/// A frame must allocate nothing, firing or not.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyStressBenchmark
 {
     private EnemyStressLevel _level = null!;
 
-    [Params(50, 100, 200)]
+    [Params(100, 200, 400)]
     public int Enemies { get; set; }
 
     [Params(false, true)]
@@ -22,8 +23,8 @@ public class EnemyStressBenchmark
     public void Setup()
     {
         _level = new EnemyStressLevel(Enemies, Firing);
-        // A minute of play: the physics contact pools have grown to the crowd's needs.
-        for (var i = 0; i < 3600; i++) _level.Frame();
+        // Three minutes of play: the most projectiles ever in flight at once has been reached.
+        for (var i = 0; i < 3 * 3600; i++) _level.Frame();
     }
 
     [GlobalCleanup]
@@ -31,6 +32,4 @@ public class EnemyStressBenchmark
 
     [Benchmark]
     public void Frame() => _level.Frame();
-
-    /// <summary>A short job run in this process (the generated project cannot find this one under its assembly name).</summary>
 }

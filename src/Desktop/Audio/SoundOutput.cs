@@ -11,8 +11,9 @@ namespace Tarvelin.Desktop.Audio;
 /// commands: one-shots play on a clip's voices (loaded on first use, <see cref="VoicesPerClip"/> each),
 /// loops stream as music and are fed every frame. A sound plays at its command's volume (the clip's
 /// times the effect's) times the output gain of its group, which follows the mixer and falls to
-/// silence while no audio listener is on. Without a device there is one warning and the game stays
-/// silent. The first play of each clip is logged, and a summary at the end.
+/// silence while no audio listener is on, all of it times the master volume. Without a device there is
+/// one warning, in the log and on the console (not ALSA's and raylib's own messages), and the game
+/// stays silent. The first play of each clip is logged, and a summary at the end.
 /// </summary>
 internal sealed class SoundOutput : IDisposable
 {
@@ -29,6 +30,7 @@ internal sealed class SoundOutput : IDisposable
     private readonly Dictionary<int, (Music Music, float Volume, AudioGroup Group)> _loops = new();
     private readonly float[] _gains = new float[GroupCount];
     private readonly float[] _lastGains = new float[GroupCount];
+    private float _masterVolume = 1f;
 
     private SoundOutput(string contentDirectory, Log log, bool ready)
     {
@@ -37,22 +39,42 @@ internal sealed class SoundOutput : IDisposable
         _ready = ready;
     }
 
-    /// <summary>Opens the default audio device.</summary>
-    public static SoundOutput Open(string contentDirectory, Log log)
+    /// <summary>
+    /// Opens the default audio device. Without one the warning also goes to <paramref name="console"/>
+    /// (null when the log is written there already).
+    /// </summary>
+    public static SoundOutput Open(string contentDirectory, Log log, TextWriter? console)
     {
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None); // raylib's own line about the failed device
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var ready = Raylib.IsAudioDeviceReady();
-        if (ready) log.Info("audio: device opened");
-        else log.Warning("audio: no sound device could be opened; the game runs silently");
+        if (ready)
+        {
+            log.Info("audio: device opened");
+        }
+        else
+        {
+            const string message = "audio: no sound device could be opened; the game runs silently";
+            log.Warning(message);
+            console?.WriteLine($"warning: {message}");
+        }
+
         return new SoundOutput(contentDirectory, log, ready);
     }
 
-    /// <summary>Plays what the last frame asked for and keeps the running sounds at their groups' gains.</summary>
-    public void Update(AudioSystem audio)
+    /// <summary>Plays what the last frame asked for and keeps the running sounds at their groups' gains and the master volume.</summary>
+    public void Update(AudioSystem audio, float masterVolume)
     {
         _commands.Clear();
         audio.DrainCommands(_commands);
         if (!_ready) return;
+        if (masterVolume != _masterVolume)
+        {
+            _masterVolume = masterVolume;
+            Raylib.SetMasterVolume(masterVolume);
+        }
 
         var gainsChanged = false;
         for (var g = 0; g < GroupCount; g++)

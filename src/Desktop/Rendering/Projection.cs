@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvelin.Platform.Physics;
 
 namespace Tarvelin.Desktop.Rendering;
 
@@ -20,6 +21,14 @@ internal readonly record struct Projection(Vector2 Center, float PixelsPerUnit, 
     /// <summary>The world point under a pixel.</summary>
     public Vector2 ToWorld(Vector2 screen) =>
         new(Center.X + (screen.X - Size.X * 0.5f) / PixelsPerUnit, Center.Y - (screen.Y - Size.Y * 0.5f) / PixelsPerUnit);
+
+    /// <summary>Whether any of <paramref name="bounds"/> (world units) lies in the picture.</summary>
+    public bool Sees(Bounds2 bounds)
+    {
+        var halfView = Size * (0.5f / PixelsPerUnit);
+        var apart = Vector2.Abs(bounds.Center - Center);
+        return apart.X <= halfView.X + bounds.Size.X * 0.5f && apart.Y <= halfView.Y + bounds.Size.Y * 0.5f;
+    }
 
     /// <summary>The same view for a picture of another size (a lower render scale), covering the same part of the world.</summary>
     public Projection Resized(Vector2 size) => this with { PixelsPerUnit = PixelsPerUnit * size.Y / Size.Y, Size = size };

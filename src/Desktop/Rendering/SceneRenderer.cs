@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tarvelin.Desktop.Fonts;
+using Tarvelin.Game.Controls;
 using Tarvelin.Platform;
 
 namespace Tarvelin.Desktop.Rendering;
@@ -10,7 +11,8 @@ namespace Tarvelin.Desktop.Rendering;
 /// (orthographic, at the render world's camera position with its shake, cleared to the camera's
 /// background) into a picture at the quality level's scale, that picture through the post-processing
 /// volume, then the UI with the controls legend and the debug overlay at the window's full size.
-/// Without a camera the world is seen from the origin.
+/// Without a camera the world is seen from the origin. The camera's shake is shown at the player's
+/// screen-shake setting.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -50,31 +52,34 @@ internal sealed class SceneRenderer : IDisposable
         WorldSize = (worldWidth, worldHeight);
 
         var camera = render.ActiveCamera;
-        var view = Projection.For(render.CameraPosition, camera?.OrthographicSize ?? DefaultOrthographicSize,
+        var settings = host.Host.Settings;
+        var unshaken = render.ShakeOffset * (1f - settings.ScreenShake);
+        var view = Projection.For(render.CameraPosition - unshaken, camera?.OrthographicSize ?? DefaultOrthographicSize,
             new Vector2(worldWidth, worldHeight));
 
         Rlgl.DisableBackfaceCulling();
         _post.BeginWorld(worldWidth, worldHeight, preset.SmoothUpscale);
         Raylib.ClearBackground(camera is null ? Color.Black : Colors.ToRaylib(camera.Background));
-        _world.Draw(engine, view);
+        _world.Draw(engine, view, _post, settings.Palette);
         _post.EndWorld();
 
         Raylib.ClearBackground(Color.Black);
         _post.Present(render.ActivePostProcess, preset.Pass, screenWidth, screenHeight);
         _font.BeginInterface();
-        // The list shows by itself at the start of a level (a scene with a joystick), under the UI so that a
-        // panel dimming the screen dims it too; F2 pins it over everything, in any scene.
+        // The list shows by itself at the start of a level, under the UI so that a panel dimming the
+        // screen dims it too; F2 pins it over everything, in any scene.
         if (_legendScene != engine.ActiveScene)
         {
             _legendScene = engine.ActiveScene;
-            _sceneIsPlayable = HasJoystick(_legendScene);
+            _sceneIsPlayable = PlayerControls.IsLevel(_legendScene);
         }
 
+        var bindings = host.Host.Bindings;
         if (_sceneIsPlayable && !host.LegendPinned)
-            _legend.Draw(pinned: false, host.SceneSeconds, screenWidth, engine.UI.Scale);
-        _ui.Draw(engine);
+            _legend.Draw(bindings, pinned: false, host.SceneSeconds, screenWidth, engine.UI.Scale);
+        _ui.Draw(engine, host.Host.Input, settings.Palette);
         if (host.LegendPinned)
-            _legend.Draw(pinned: true, host.SceneSeconds, screenWidth, engine.UI.Scale);
+            _legend.Draw(bindings, pinned: true, host.SceneSeconds, screenWidth, engine.UI.Scale);
 
         if (render.DebugOverlay)
         {
@@ -89,16 +94,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _post.Dispose();
+        _world.Dispose();
         _font.Dispose();
         _textures.Dispose();
-    }
-
-    // A frozen player hides its joystick, so hidden objects count too.
-    private static bool HasJoystick(Platform.Scenes.Scene scene)
-    {
-        foreach (var obj in scene.Objects)
-            if (obj.GetComponent<Platform.UI.Joystick>() is not null)
-                return true;
-        return false;
     }
 }

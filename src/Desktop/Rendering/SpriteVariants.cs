@@ -1,3 +1,4 @@
+using Tarvelin.Game.Presentation;
 using Tarvelin.Platform.Content;
 using Tarvelin.Platform.Rendering;
 
@@ -5,12 +6,26 @@ namespace Tarvelin.Desktop.Rendering;
 
 /// <summary>
 /// The looks of a widget's picture that the art provides by name: "x_normal" has "x_pressed" for a
-/// held button, and "x_on" and "x_off" are the two states of a toggle. Each sprite's variants are
-/// looked up once and kept.
+/// held button, "x_on" and "x_off" are the two states of a toggle, and "x_cb" is the picture in the
+/// red-green safe palette. Each sprite's variants are looked up once and kept.
 /// </summary>
 internal sealed class SpriteVariants(ContentLibrary content)
 {
     private readonly Dictionary<Sprite, (Sprite? Pressed, Sprite? On, Sprite? Off)> _known = new();
+    private readonly Dictionary<Sprite, Sprite?> _safe = new();
+
+    /// <summary>The picture in a palette: the "_cb" variant in the red-green safe one where the art has it.</summary>
+    public Sprite For(Sprite sprite, Palette palette)
+    {
+        if (palette != Palette.RedGreenSafe) return sprite;
+        if (!_safe.TryGetValue(sprite, out var safe))
+        {
+            safe = Lookup(sprite.Name + "_cb");
+            _safe[sprite] = safe;
+        }
+
+        return safe ?? sprite;
+    }
 
     /// <summary>The picture to show for a sprite in a state; the sprite itself when the art has no variant.</summary>
     public Sprite For(Sprite sprite, bool pressed, bool? isOn)

@@ -14,6 +14,8 @@ internal sealed partial class UiRenderer
     private static readonly Color Edge = new(94, 110, 138, 255);
     private static readonly Color Accent = new(57, 182, 192, 255);
     private static readonly Color Ink = new(242, 234, 216, 255);
+    private static readonly Color FocusEdge = new(255, 214, 92, 255);
+    private static readonly Color HoverEdge = new(242, 234, 216, 150);
 
     private void DrawPlainButton(Button button, float scale)
     {
@@ -50,7 +52,8 @@ internal sealed partial class UiRenderer
         Raylib.DrawCircleV(new Vector2(x, track.Y + height * 0.5f), radius, StateTint(toggle, Ink));
     }
 
-    private void DrawDropdown(Dropdown dropdown, Engine engine, float scale)
+    /// <summary>The closed dropdown, and its open list with the entry under the pointer or at <paramref name="keyIndex"/> lit.</summary>
+    private void DrawDropdown(Dropdown dropdown, Engine engine, float scale, int keyIndex)
     {
         var rect = Snap(dropdown.ScreenRect);
         var size = dropdown.FontSize * scale;
@@ -71,6 +74,7 @@ internal sealed partial class UiRenderer
         {
             var item = Snap(dropdown.ItemRect(i));
             if (item.Contains(pointer)) Raylib.DrawRectangleRec(Primitives.ToRaylib(item), new Color(255, 255, 255, 28));
+            if (i == keyIndex) Outline(item, -2f * scale, 2.5f * scale, FocusEdge);
             if (i == dropdown.Value) Raylib.DrawRectangleRec(new Rectangle(item.X + 3f * scale, item.Y + item.Height * 0.25f, 3f * scale, item.Height * 0.5f), Accent);
             font.DrawBox(dropdown.Options[i], new Rect(item.X + inset, item.Y, item.Width - 2f * inset, item.Height), size, TextAlign.Left,
                 i == dropdown.Value ? Accent : Ink);

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Tarvelin.Desktop.Fonts;
+using Tarvelin.Desktop.Input;
+using Tarvelin.Game.Controls;
+using Tarvelin.Game.Presentation;
 using Tarvelin.Platform;
 using Tarvelin.Platform.UI;
 using Image = Tarvelin.Platform.UI.Image;
@@ -14,7 +17,9 @@ namespace Tarvelin.Desktop.Rendering;
 /// toggle's "_on"/"_off"; not interactable greyed). Child images are the moving parts of their parent:
 /// "Fill" of a slider is cut to its value, "Handle" of a slider rides its end, and any image under a
 /// joystick is its knob. A control without art of its own gets a plain drawn look. Widgets outside a
-/// UiRect tree belong to the world and are left to the world renderer.
+/// UiRect tree belong to the world and are left to the world renderer. The control under the pointer
+/// and the one with the keyboard's or gamepad's focus are outlined; the level's on-screen controls are
+/// left out while the desktop hides them, and pictures follow the colour palette.
 /// </summary>
 internal sealed partial class UiRenderer(TextureCache textures, UiFont font, SpriteVariants variants)
 {
@@ -31,14 +36,19 @@ internal sealed partial class UiRenderer(TextureCache textures, UiFont font, Spr
     /// <summary>Widgets drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
 
-    public void Draw(Engine engine)
+    private Palette _palette;
+
+    public void Draw(Engine engine, DesktopInput input, Palette palette)
     {
         engine.UI.GetDrawOrder(_order);
         var scale = engine.UI.Scale;
+        _palette = palette;
+        var onScreenControls = input.OnScreenControlsShown;
         DrawnCount = 0;
         foreach (var widget in _order)
         {
             if (widget.SceneObject.GetComponentInParent<UiRect>() is null) continue;
+            if (!onScreenControls && PlayerControls.IsOnScreenControl(widget)) continue;
             DrawnCount++;
             switch (widget)
             {
@@ -58,20 +68,39 @@ internal sealed partial class UiRenderer(TextureCache textures, UiFont font, Spr
                     DrawPlainToggle(toggle);
                     break;
                 case Dropdown dropdown:
-                    DrawDropdown(dropdown, engine, scale);
+                    DrawDropdown(dropdown, engine, scale, input.Focus.Shown ? input.Focus.ListIndex : -1);
                     break;
                 case Joystick joystick:
                     DrawPlainJoystick(joystick);
                     break;
             }
         }
+
+        DrawHighlights(engine, input.Focus, scale);
+    }
+
+    /// <summary>A thin light outline round the hovered control, a bright thick one round the focused control.</summary>
+    private static void DrawHighlights(Engine engine, MenuFocus focus, float scale)
+    {
+        var focused = focus.Shown && engine.UI.OpenDropdown is null ? focus.Focused : null;
+        if (engine.UI.HoveredObject?.GetComponent<Selectable>() is { IsHovered: true } hovered && hovered != focused
+                                                                                          && !PlayerControls.IsOnScreenControl(hovered))
+            Outline(hovered.ScreenRect, 3f * scale, 2f * scale, HoverEdge);
+        if (focused is { IsActiveAndEnabled: true }) Outline(focused.ScreenRect, 5f * scale, 3.5f * scale, FocusEdge);
+    }
+
+    private static void Outline(Rect rect, float margin, float thickness, Color color)
+    {
+        var box = new Rectangle(rect.X - margin, rect.Y - margin, rect.Width + 2f * margin, rect.Height + 2f * margin);
+        var roundness = MathF.Min(1f, 24f / MathF.Max(1f, MathF.Min(box.Width, box.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 8, thickness, color);
     }
 
     private void DrawImage(Image image, float scale)
     {
         var rect = image.ScreenRect;
         var tint = Colors.ToRaylib(image.Color);
-        var sprite = image.Sprite;
+        var sprite = image.Sprite is { } picture ? variants.For(picture, _palette) : null;
         var owner = image.SceneObject;
         var state = owner.GetComponent<Selectable>();
         if (state is not null)
@@ -132,12 +161,12 @@ internal sealed partial class UiRenderer(TextureCache textures, UiFont font, Spr
         font.DrawBox(text.Value, text.ScreenRect, text.ScreenFontSize, text.Align, color);
     }
 
-    /// <summary>Held darker, hovered a little lighter, not interactable greyed and faded.</summary>
+    /// <summary>Held darker, hovered lighter, not interactable greyed and faded.</summary>
     private static Color StateTint(Selectable state, Color tint)
     {
         if (!state.Interactable) return Colors.Greyed(tint, 0.85f, 0.55f);
         if (state.IsPressed) return Colors.Shade(tint, 0.72f);
-        return state.IsHovered ? Colors.Shade(tint, 1.08f) : tint;
+        return state.IsHovered ? Colors.Shade(tint, 1.2f) : tint;
     }
 
     private static bool HasOwnImage(Widget widget) => widget.SceneObject.GetComponent<Image>() is not null;

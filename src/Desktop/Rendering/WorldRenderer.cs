@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarvelin.Game.Presentation;
 using Tarvelin.Platform;
 using Tarvelin.Platform.Rendering;
 using Tarvelin.Platform.UI;
@@ -12,9 +13,10 @@ namespace Tarvelin.Desktop.Rendering;
 /// Draws the world as the active camera sees it: the tile maps (a level's floor and walls, whose
 /// sorting order lies below every renderer's), every sprite and mesh renderer in the render world's
 /// drawing order, then the sliders that live under world objects (enemy health bars) as small bars
-/// above them. Meshes (the vision cones) are translucent triangles in their material's colour.
+/// above them. Meshes (the vision cones) are translucent triangles in their material's colour; each run
+/// of meshes next to each other in the drawing order goes through a <see cref="MeshLayer"/>.
 /// </summary>
-internal sealed class WorldRenderer(TextureCache textures)
+internal sealed class WorldRenderer(TextureCache textures) : IDisposable
 {
     /// <summary>Width and height of a world-space bar in world units, at scale 1.</summary>
     private static readonly Vector2 BarSize = new(1f, 0.14f);
@@ -24,29 +26,40 @@ internal sealed class WorldRenderer(TextureCache textures)
 
     private static readonly Color BarBack = new(16, 18, 24, 200);
     private static readonly Color BarFill = new(222, 70, 64, 255);
+    private static readonly Color SafeBarFill = new(232, 137, 28, 255);
     private static readonly Color MissingMaterial = new(255, 255, 255, 96);
 
     private readonly List<Renderer> _drawList = new();
+    private readonly MeshLayer _meshLayer = new();
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
 
-    public void Draw(Engine engine, Projection view)
+    /// <summary>Draws the world into <paramref name="post"/>'s world picture (which it leaves and takes up again for the meshes).</summary>
+    public void Draw(Engine engine, Projection view, PostProcess post, Palette palette)
     {
         foreach (var map in engine.Render.TileMaps) DrawTileMap(map, view);
 
         engine.Render.GetDrawList(_drawList);
         DrawnCount = _drawList.Count;
-        foreach (var renderer in _drawList)
+        for (var i = 0; i < _drawList.Count; i++)
         {
-            if (renderer is SpriteRenderer sprite) DrawSprite(sprite, view);
-            else DrawMesh((MeshRenderer)renderer, view);
+            if (_drawList[i] is SpriteRenderer sprite)
+            {
+                DrawSprite(sprite, view);
+                continue;
+            }
+
+            var end = i;
+            while (end < _drawList.Count && _drawList[end] is MeshRenderer) end++;
+            DrawMeshes(i, end, view, post);
+            i = end - 1;
         }
 
         var widgets = engine.UI.Widgets;
         for (var i = 0; i < widgets.Count; i++)
             if (widgets[i] is Slider slider && slider.SceneObject.GetComponentInParent<UiRect>() is null)
-                DrawWorldBar(slider, view);
+                DrawWorldBar(slider, view, palette);
     }
 
     /// <summary>The cells in view: each cell's floor underneath (where its kind names one), then its own sprite.</summary>
@@ -85,7 +98,35 @@ internal sealed class WorldRenderer(TextureCache textures)
             view.ToScreen(quad.BottomRight), view.ToScreen(quad.BottomLeft), Colors.ToRaylib(renderer.Color));
     }
 
-    private static void DrawMesh(MeshRenderer renderer, Projection view)
+    /// <summary>The meshes of the draw list from <paramref name="start"/> up to <paramref name="end"/>, through the mesh layer.</summary>
+    private void DrawMeshes(int start, int end, Projection view, PostProcess post)
+    {
+        var visible = false;
+        for (var i = start; i < end && !visible; i++) visible = InView((MeshRenderer)_drawList[i], view);
+        if (!visible) return;
+
+        post.EndWorld();
+        var layerView = _meshLayer.Begin(view);
+        for (var i = start; i < end; i++)
+        {
+            var renderer = (MeshRenderer)_drawList[i];
+            if (!InView(renderer, view)) continue;
+            var additive = renderer.Material is { Additive: true };
+            if (additive) MeshLayer.BlendAdd();
+            DrawMesh(renderer, layerView, premultiplied: true);
+            if (additive) MeshLayer.BlendOver();
+        }
+
+        MeshLayer.End();
+        post.ResumeWorld();
+        _meshLayer.Compose(view);
+    }
+
+    /// <summary>A mesh built on demand (a vision cone) is not even built while it lies out of view.</summary>
+    private static bool InView(MeshRenderer renderer, Projection view) =>
+        renderer.SceneObject.GetComponent<MeshFilter>() is { } filter && (filter.Source is not { } source || view.Sees(source.Reach));
+
+    private static void DrawMesh(MeshRenderer renderer, Projection view, bool premultiplied)
     {
         var filter = renderer.SceneObject.GetComponent<MeshFilter>();
         if (filter is null) return;
@@ -96,7 +137,7 @@ internal sealed class WorldRenderer(TextureCache textures)
 
         var material = renderer.Material;
         var color = material is null ? MissingMaterial : Colors.ToRaylib(material.Color);
-        if (material is { Additive: true }) Raylib.BeginBlendMode(BlendMode.Additive);
+        if (premultiplied) color = new Color(color.R * color.A / 255, color.G * color.A / 255, color.B * color.A / 255, color.A);
         var transform = renderer.Transform;
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -107,11 +148,9 @@ internal sealed class WorldRenderer(TextureCache textures)
         }
 
         Rlgl.End();
-
-        if (material is { Additive: true }) Raylib.EndBlendMode();
     }
 
-    private static void DrawWorldBar(Slider slider, Projection view)
+    private static void DrawWorldBar(Slider slider, Projection view, Palette palette)
     {
         var transform = slider.Transform;
         var centre = new Vector2(transform.Position.X, transform.Position.Y);
@@ -121,11 +160,14 @@ internal sealed class WorldRenderer(TextureCache textures)
         var topLeft = view.ToScreen(centre) - size * 0.5f;
         var back = new Rectangle(topLeft.X - 1f, topLeft.Y - 1f, size.X + 2f, size.Y + 2f);
         Raylib.DrawRectangleRec(back, BarBack);
-        var fill = ResolveFillColor(slider);
+        var fill = ResolveFillColor(slider, palette);
         Raylib.DrawRectangleRec(new Rectangle(topLeft.X, topLeft.Y, size.X * Math.Clamp(slider.NormalizedValue, 0f, 1f), size.Y), fill);
     }
 
-    /// <summary>A world bar takes the colour of an image on its object, else the health-bar red.</summary>
-    private static Color ResolveFillColor(Slider slider) =>
-        slider.SceneObject.GetComponent<Image>() is { } image ? Colors.ToRaylib(image.Color) : BarFill;
+    public void Dispose() => _meshLayer.Dispose();
+
+    /// <summary>A world bar takes the colour of an image on its object, else the health-bar red (orange in the red-green safe palette).</summary>
+    private static Color ResolveFillColor(Slider slider, Palette palette) =>
+        slider.SceneObject.GetComponent<Image>() is { } image ? Colors.ToRaylib(image.Color)
+        : palette == Palette.RedGreenSafe ? SafeBarFill : BarFill;
 }

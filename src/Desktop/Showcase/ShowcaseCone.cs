@@ -41,6 +41,6 @@ public sealed class ShowcaseCone : Component
         var degrees = Facing + Sweep * MathF.Sin(phase);
         var radians = degrees * MathF.PI / 180f;
         var facing = new Vector3(MathF.Cos(radians), MathF.Sin(radians), 0f);
-        _cone.Rebuild(Engine.Physics, Transform.Position, facing, Angle, Radius, Obstacles, _filter, Transform);
+        _cone.Update(Engine.Physics, Transform.Position, facing, Angle, Radius, Obstacles, _filter, Transform);
     }
 }

@@ -10,11 +10,12 @@ using Tarvelin.Platform.Input;
 namespace Tarvelin.Desktop.Window;
 
 /// <summary>
-/// The game in a resizable window (1280 × 720 at first, F11 borderless fullscreen): the same frame
-/// loop as headless, driven by the real frame time (or --dt), then drawn and heard. Frames are paced
-/// to the monitor (60 Hz where it does not say). Every raylib call happens on this thread. Escape
-/// never closes the window; its close button ends the run through the quit path, so the store is
-/// saved. The log gets the time of the first frame on screen and a summary of the frame times.
+/// The game in a resizable window (1280 × 720 at first; borderless fullscreen by F11 or the setting,
+/// remembered): the same frame loop as headless, driven by the real frame time (or --dt), with the
+/// desktop host's input in front of it, then drawn and heard. Frames are paced to the monitor (60 Hz
+/// where it does not say). Every raylib call happens on this thread. Escape never closes the window;
+/// its close button ends the run through the quit path, so the store is saved. The log gets the time
+/// of the first frame on screen and a summary of the frame times.
 /// </summary>
 internal static class GameWindow
 {
@@ -36,22 +37,27 @@ internal static class GameWindow
         var crash = new CrashReporter(options.DataDirectory);
         return ExitCodes.Guard(error, () =>
         {
-            var input = new RaylibInput();
-            using var session = HostSession.Start(options, setup, input, crash);
-            var engine = session.Engine;
-            input.Engine = engine;
-            if (window.Quality is { } quality) engine.Render.QualityLevel = quality;
-
+            // The content loads and the first scene is built on a worker while this thread opens the
+            // window: each takes a good part of the start, and neither needs the other (the engine
+            // never calls raylib). From here on the session belongs to this thread.
+            var host = new DesktopHost();
+            var starting = Task.Run(() => HostSession.Start(options, setup, host.Input, crash));
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Width, Height, Title);
-            WindowIcon.Apply(options.ContentDirectory, engine.Log);
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             var saved = true;
             try
             {
-                using var sound = SoundOutput.Open(options.ContentDirectory, engine.Log);
+                using var session = starting.GetAwaiter().GetResult();
+                var engine = session.Engine;
+                host.Start(engine);
+                if (window.Quality is { } quality) engine.Render.QualityLevel = quality;
+                WindowIcon.Apply(options.ContentDirectory, engine.Log);
+                host.Input.Devices = new RaylibDevices(engine.Log);
+
+                using var sound = SoundOutput.Open(options.ContentDirectory, engine.Log, options.LogToConsole ? null : error);
                 using var renderer = new SceneRenderer(engine, options.ContentDirectory);
                 var vibrations = 0;
                 engine.Device.Vibrated += () =>
@@ -60,7 +66,7 @@ internal static class GameWindow
                     if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.6f, 0.6f, 0.25f);
                 };
 
-                Loop(session, sound, renderer, options.FixedDeltaTime);
+                Loop(session, host, sound, renderer, options.FixedDeltaTime);
                 if (window.ScreenshotFile is not null) saved = SaveScreenshot(window.ScreenshotFile, error);
                 if (vibrations > 0) engine.Log.Info($"device: {vibrations} vibrations asked for (a gamepad rumbles where raylib supports it)");
                 session.Finish();
@@ -74,7 +80,7 @@ internal static class GameWindow
         }, crash);
     }
 
-    private static void Loop(HostSession session, SoundOutput sound, SceneRenderer renderer, float? fixedDt)
+    private static void Loop(HostSession session, DesktopHost host, SoundOutput sound, SceneRenderer renderer, float? fixedDt)
     {
         var engine = session.Engine;
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -83,6 +89,7 @@ internal static class GameWindow
         var clock = Stopwatch.StartNew();
         var lastStart = clock.Elapsed.TotalSeconds - budget;
         var legendPinned = false;
+        var fullscreen = false; // as the window was last switched, whatever the window system reports
         var scene = engine.ActiveScene;
         var sceneStart = 0.0;
 
@@ -93,12 +100,24 @@ internal static class GameWindow
             lastStart = start;
 
             session.RunFrame(fixedDt ?? (float)interval);
-            sound.Update(engine.Audio);
+            sound.Update(engine.Audio, host.Settings.MasterVolume);
             var keys = engine.Input; // the window's own keys, from the keyboard or a script
             if (keys.GetKeyDown(Key.F1)) engine.Render.DebugOverlay = !engine.Render.DebugOverlay;
             if (keys.GetKeyDown(Key.F2)) legendPinned = !legendPinned;
             if (keys.GetKeyDown(Key.F3)) engine.Render.QualityLevel = (engine.Render.EffectiveQuality + 1) % 3;
-            if (keys.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (keys.GetKeyDown(Key.F11))
+            {
+                host.Settings.Fullscreen = !host.Settings.Fullscreen;
+                host.Settings.Save(engine.Store);
+                host.SettingsPage.ShowFullscreen(host.Settings.Fullscreen);
+            }
+
+            if (host.Settings.Fullscreen != fullscreen)
+            {
+                fullscreen = host.Settings.Fullscreen;
+                Raylib.ToggleBorderlessWindowed();
+            }
+
             if (engine.ActiveScene != scene)
             {
                 scene = engine.ActiveScene;
@@ -106,7 +125,7 @@ internal static class GameWindow
             }
 
             Raylib.BeginDrawing();
-            renderer.Draw(engine, new HostFrame(stats.Recent(), legendPinned, (float)(start - sceneStart)));
+            renderer.Draw(engine, new HostFrame(stats.Recent(), legendPinned, (float)(start - sceneStart), host));
             Raylib.EndDrawing();
 
             if (stats.Frames == 0) LogFirstFrame(engine);

@@ -40,18 +40,26 @@ public sealed partial class BulletOrGranadeControl
         Scene.Destroy(SceneObject, whenBulletOwnDestroy);
     }
 
-    /// <summary>The grenade's flight, rest and blast.</summary>
-    private IEnumerator<Wait> GranadeControlEnumerator()
+    /// <summary>The grenade's flight, rest and blast (one sequence that the grenade keeps for all its throws).</summary>
+    private IEnumerator<Wait> GranadeControlEnumerator() => (_granadeControl ??= new GranadeControl(this)).Restart();
+
+    /// <summary>In flight a grenade touches nothing.</summary>
+    private Wait Fly()
     {
-        // In flight a grenade touches nothing.
         if (myCollider is not null) myCollider.Enabled = false;
         Launch(granadeSpeed);
-        yield return Wait.Seconds(whenGranadeDrag);
+        return Wait.Seconds(whenGranadeDrag);
+    }
 
-        // It lies still before it goes off.
+    /// <summary>It lies still before it goes off.</summary>
+    private Wait LieStill()
+    {
         if (myRb is not null) myRb.Velocity = Vector2.Zero;
-        yield return Wait.Seconds(whenStopAndBoom);
+        return Wait.Seconds(whenStopAndBoom);
+    }
 
+    private void Blast()
+    {
         var ownName = Name;
         if (ownName == CloneNames.GranadeBulletForItamem || Tag == Tags.StanGrenade)
             GetComponent<Animator>()?.SetTrigger(AnimatorParams.GoBoom);
@@ -65,6 +73,50 @@ public sealed partial class BulletOrGranadeControl
         // The blast: whatever overlaps the grenade now, or walks in later, begins a contact with it.
         if (myCollider is not null) myCollider.Enabled = true;
         Scene.Destroy(SceneObject, whenGranadeOwnDestroy);
+    }
+
+    /// <summary>
+    /// <see cref="Fly"/>, wait, <see cref="LieStill"/>, wait, <see cref="Blast"/>: the grenade sequence
+    /// written out as steps, so that a grenade reused for a new throw starts the same one again instead
+    /// of allocating an iterator for every throw.
+    /// </summary>
+    private sealed class GranadeControl(BulletOrGranadeControl grenade) : IEnumerator<Wait>
+    {
+        private int _step;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public GranadeControl Restart()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = grenade.Fly();
+                    return true;
+                case 1:
+                    Current = grenade.LieStill();
+                    return true;
+                case 2:
+                    grenade.Blast();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+
+        public void Dispose()
+        {
+        }
     }
 
     /// <summary>

@@ -50,8 +50,7 @@ public sealed partial class BulletOrGranadeControl
         new(Thrown.Bullet, Tags.Player, null, static (p, other) =>
         {
             BasicAIAnimatorController(other);
-            var healthBar = p.Scene.Find(ObjectNames.HealthBarSlider);
-            if (healthBar is not null) Subtract(healthBar.GetComponent<Slider>(), p.bulletDamage);
+            if (p.PlayerHealthBar(other.SceneObject) is { } healthBar) Subtract(healthBar.GetComponent<Slider>(), p.bulletDamage);
         }),
         new(Thrown.Bullet, Tags.Enemy, null, static (p, other) =>
         {
@@ -166,6 +165,18 @@ public sealed partial class BulletOrGranadeControl
     private static void Subtract(Slider? healthBar, float amount)
     {
         if (healthBar.Exists()) healthBar.Value = healthBar.Value - amount;
+    }
+
+    /// <summary>
+    /// The active object named "HealthBar_slider": the one the player found at its set-up, while it is
+    /// still active under that name, so a hit costs no search of the scene; otherwise a search.
+    /// </summary>
+    private SceneObject? PlayerHealthBar(SceneObject player)
+    {
+        var held = player.GetComponent<CharacterController>()?.healthSlider?.SceneObject;
+        return held.Exists() && held.ActiveInHierarchy && held.Name == ObjectNames.HealthBarSlider
+            ? held
+            : Scene.Find(ObjectNames.HealthBarSlider);
     }
 
     /// <summary>A regular enemy carries its health bar on child 0 of its child 0.</summary>

@@ -23,17 +23,52 @@ public sealed partial class BulletOrGranadeControl
     /// <summary>
     /// Takes <see cref="granadeDamage"/> stamina from the player on <paramref name="other"/> at once and
     /// every <see cref="sisMuhafiziGranadeCount"/> seconds, unclamped (the player clamps on its next
-    /// frame), until the contact ends or the grenade is removed.
+    /// frame), until the contact ends or the grenade is removed. One drain runs at a time, so the
+    /// grenade keeps one and starts it again for each contact.
     /// </summary>
-    private IEnumerator<Wait> ApplyDamageOverTime(Collider other)
+    private IEnumerator<Wait> ApplyDamageOverTime(Collider other) => (_staminaDrain ??= new StaminaDrain(this)).Restart(other);
+
+    /// <summary>One tick of the drain: false when it is over.</summary>
+    private bool DrainStamina(Collider other, out Wait next)
     {
-        while (amIGranadeOrGunBullet && other.SceneObject.Tag == Tags.Player && amISisMuhafiziGranadeOrGunBullet)
+        next = Wait.Seconds(sisMuhafiziGranadeCount);
+        if (!(amIGranadeOrGunBullet && other.SceneObject.Tag == Tags.Player && amISisMuhafiziGranadeOrGunBullet)) return false;
+
+        // A player removed meanwhile (or one without its controller) has nothing left to drain.
+        var player = other.SceneObject.GetComponent<CharacterController>();
+        if (player is null) return false;
+        player.currentStamina -= granadeDamage;
+        return true;
+    }
+
+    /// <summary><see cref="DrainStamina"/> and a wait, over and over, as a sequence the grenade can start again.</summary>
+    private sealed class StaminaDrain(BulletOrGranadeControl grenade) : IEnumerator<Wait>
+    {
+        private Collider? _other;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public StaminaDrain Restart(Collider other)
         {
-            // A player removed meanwhile (or one without its controller) has nothing left to drain.
-            var player = other.SceneObject.GetComponent<CharacterController>();
-            if (player is null) yield break;
-            player.currentStamina -= granadeDamage;
-            yield return Wait.Seconds(sisMuhafiziGranadeCount);
+            _other = other;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_other is null || !grenade.DrainStamina(_other, out var next)) return false;
+            Current = next;
+            return true;
+        }
+
+        public void Reset()
+        {
+        }
+
+        public void Dispose()
+        {
         }
     }
 }

@@ -42,4 +42,12 @@ public sealed partial class BulletOrGranadeControl : Behaviour
     public float sisMuhafiziGranadeCount = 0.1f;
     public Sequence? sisMuhafiziCoroutine;
     public bool hayusebePlayerInsideControl;
+
+    /// <summary>The grenade sequence, kept from throw to throw.</summary>
+    [KeepOnReuse]
+    private GranadeControl? _granadeControl;
+
+    /// <summary>The stamina drain, kept from contact to contact.</summary>
+    [KeepOnReuse]
+    private StaminaDrain? _staminaDrain;
 }

@@ -99,7 +99,7 @@ public sealed partial class CharacterController
         var facing = Rests(d)
             ? new Vector3(MathF.Cos(orbitAngle), MathF.Sin(orbitAngle), 0f)
             : MathUtil.Normalize(d).ToVector3();
-        _cone.Rebuild(Engine.Physics, Transform.Position, facing, angleThreshold, detectionRadius, obstacleLayer,
+        _cone.Update(Engine.Physics, Transform.Position, facing, angleThreshold, detectionRadius, obstacleLayer,
             detectionAreaMeshFilter!, detectionAreaObject!.Transform);
     }
 }

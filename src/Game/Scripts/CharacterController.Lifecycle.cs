@@ -143,27 +143,32 @@ public sealed partial class CharacterController : IDebugDrawn
         pauseRetryButton!.OnClick.AddListener(PauseAndLosePanelRetry);
         loseHomeButton!.OnClick.AddListener(PauseAndLosePanelHome);
         loseRetryButton!.OnClick.AddListener(PauseAndLosePanelRetry);
-        winHomeButton!.OnClick.AddListener(PauseAndLosePanelHome);
+        winHomeButton!.OnClick.AddListener(WinPanelHome);
         winRetryButton!.OnClick.AddListener(PauseAndLosePanelRetry);
         winNextLevelButton!.OnClick.AddListener(WinPanelNextLevel);
     }
 
     private void AllMethodsUpdater()
     {
-        // The keys work even while frozen: a dash spends its stamina, the slot and the flags change.
+        // Under the pause panel the player takes no presses (a key let go there still counts) and
+        // nothing of it runs but the watch for the panel's end; the frame after the panel has closed
+        // is the first to play again. Otherwise the keys work even while frozen: a dash spends its
+        // stamina, the slot and the flags change.
+        var paused = _paused;
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Q)) OnSprintButtonDown(default);
+        if (!paused && input.GetKeyDown(Key.Q)) OnSprintButtonDown(default);
         if (input.GetKeyUp(Key.Q)) isSprinting = false;
-        if (input.GetKeyDown(Key.W)) dashButton!.OnClick.Invoke();
-        if (input.GetKeyDown(Key.E)) OnAttackButtonDown(default);
+        if (!paused && input.GetKeyDown(Key.W)) dashButton!.OnClick.Invoke();
+        if (!paused && input.GetKeyDown(Key.E)) OnAttackButtonDown(default);
         if (input.GetKeyUp(Key.E)) OnAttackButtonUp(default);
-        if (input.GetKeyDown(Key.R)) interactButtonControl = true;
+        if (!paused && input.GetKeyDown(Key.R)) interactButtonControl = true;
         if (input.GetKeyUp(Key.R)) interactButtonControl = false;
-        if (input.GetKeyDown(Key.A)) changeWeaponButton!.OnClick.Invoke();
+        if (!paused && input.GetKeyDown(Key.A)) changeWeaponButton!.OnClick.Invoke();
 
         var panelState = pausePanelAnimator!.GetCurrentStateInfo(0);
         if (panelState.IsName(AnimatorStates.PausePanelClosing) && panelState.NormalizedTime >= 1f)
             PauseAndLosePanelContinue2();
+        if (paused) return;
 
         if (characterFreeze)
         {
@@ -211,6 +216,7 @@ public sealed partial class CharacterController : IDebugDrawn
     /// </summary>
     protected override void OnDestroyed()
     {
+        ReleaseGameTime(); // a panel button that leaves the level ends the pause
         if (!_initialized || Engine.ActiveScene.Name == SceneNames.TutorialScene) return;
         var store = Engine.Store;
         for (var i = 1; i < theWeaponsIHave.Count; i++)

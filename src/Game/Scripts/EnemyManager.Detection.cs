@@ -68,11 +68,11 @@ public sealed partial class EnemyManager
         LockWeaponOntoPlayer(playerPosition, player);
     }
 
-    /// <summary>Rebuilds the vision cone around the enemy, facing the way it walks.</summary>
+    /// <summary>The vision cone around the enemy, facing the way it walks (built when it is drawn).</summary>
     internal void UpdateDetectionAreaMesh()
     {
         if (!detectionAreaObject.Exists() || detectionAreaMeshFilter is null) return;
-        _cone.Rebuild(Engine.Physics, Transform.Position, movementDirection, angleThreshold, detectionRadius, obstacleLayer,
+        _cone.Update(Engine.Physics, Transform.Position, movementDirection, angleThreshold, detectionRadius, obstacleLayer,
             detectionAreaMeshFilter, detectionAreaObject.Transform);
     }
 

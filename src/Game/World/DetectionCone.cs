@@ -10,9 +10,12 @@ namespace Tarvelin.Game.World;
 /// The flat cone a character draws on the ground in front of it: a fan of 21 rays over the opening
 /// angle, each cut short where it meets an obstacle. The player shows where its weapon locks on, an
 /// enemy where it can see. The vertices are world-axis offsets from the owner, so the carrier must
-/// not be turned or scaled in the world. The lists are reused from call to call.
+/// not be turned or scaled in the world. The cone is only ever drawn, so the owner's step only records
+/// where it stands and faces; the mesh is built when it is read (drawn, or looked at by a test), and
+/// only when those inputs or the obstacles it can meet changed since it was last built. The lists are
+/// reused from build to build.
 /// </summary>
-public sealed class DetectionCone
+public sealed class DetectionCone : IMeshSource
 {
     /// <summary>Rays of the fan; the mesh has one more vertex (the apex) and two fewer triangles.</summary>
     public const int RayCount = 21;
@@ -25,6 +28,19 @@ public sealed class DetectionCone
 
     private readonly List<Vector3> _vertices = new(RayCount + 1);
     private readonly List<int> _triangles = new((RayCount - 1) * 3);
+
+    private PhysicsWorld? _physics;
+    private Vector3 _origin;
+    private Vector3 _facing;
+    private float _angleThreshold;
+    private float _detectionRadius;
+    private LayerMask _obstacleLayer;
+
+    /// <summary>Set when the inputs changed since the last build.</summary>
+    private bool _moved = true;
+
+    /// <summary>The obstacles' change stamp at the last build.</summary>
+    private long _builtStamp;
 
     /// <summary>
     /// Creates the carrier object "DetectionArea" under <paramref name="parent"/>, at local position
@@ -47,27 +63,60 @@ public sealed class DetectionCone
     }
 
     /// <summary>
-    /// Rebuilds the cone of an owner at <paramref name="ownerPosition"/> facing <paramref name="facing"/>
-    /// (only its direction matters; a zero facing collapses the cone onto the apex).
+    /// The cone of an owner at <paramref name="ownerPosition"/> facing <paramref name="facing"/> (only
+    /// its direction matters; a zero facing collapses the cone onto the apex), from now on the content of
+    /// <paramref name="filter"/>'s mesh; the carrier is turned back to no rotation.
     /// </summary>
-    public void Rebuild(PhysicsWorld physics, Vector3 ownerPosition, Vector3 facing, float angleThreshold,
+    public void Update(PhysicsWorld physics, Vector3 ownerPosition, Vector3 facing, float angleThreshold,
         float detectionRadius, LayerMask obstacleLayer, MeshFilter filter, Transform carrier)
+    {
+        filter.Source = this;
+        _physics = physics;
+        if (ownerPosition != _origin || facing != _facing || angleThreshold != _angleThreshold
+            || detectionRadius != _detectionRadius || obstacleLayer != _obstacleLayer)
+        {
+            _origin = ownerPosition;
+            _facing = facing;
+            _angleThreshold = angleThreshold;
+            _detectionRadius = detectionRadius;
+            _obstacleLayer = obstacleLayer;
+            _moved = true;
+        }
+
+        carrier.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>The square around the owner that every ray stays within.</summary>
+    public Bounds2 Reach => new(_origin.XY(), new Vector2(2f * MathF.Abs(_detectionRadius)));
+
+    /// <summary>Builds the fan if the owner moved, turned or changed its cone, or the obstacles changed.</summary>
+    public void Refresh(Mesh mesh)
+    {
+        if (_physics is null) return;
+        var stamp = _physics.ChangeStamp(_obstacleLayer);
+        if (!_moved && stamp == _builtStamp) return;
+        _moved = false;
+        _builtStamp = stamp;
+        Build(mesh);
+    }
+
+    private void Build(Mesh mesh)
     {
         _vertices.Clear();
         _triangles.Clear();
         _vertices.Add(Vector3.Zero);
 
-        var u = MathUtil.Normalize(facing);
-        var step = angleThreshold / 20f;
-        var angle = -angleThreshold / 2f;
-        var origin = ownerPosition.XY();
+        var u = MathUtil.Normalize(_facing);
+        var step = _angleThreshold / 20f;
+        var angle = -_angleThreshold / 2f;
+        var origin = _origin.XY();
         for (var i = 0; i < RayCount; i++)
         {
             var r = MathUtil.RotationZ(angle).Rotate(u);
-            var hit = physics.Raycast(origin, new Vector2(r.X, r.Y), detectionRadius, obstacleLayer);
+            var hit = _physics!.Raycast(origin, new Vector2(r.X, r.Y), _detectionRadius, _obstacleLayer);
             _vertices.Add(hit.Hit
-                ? new Vector3(hit.Point.X - ownerPosition.X, hit.Point.Y - ownerPosition.Y, 0f)
-                : r * detectionRadius);
+                ? new Vector3(hit.Point.X - _origin.X, hit.Point.Y - _origin.Y, 0f)
+                : r * _detectionRadius);
             angle += step;
         }
 
@@ -78,15 +127,7 @@ public sealed class DetectionCone
             _triangles.Add(j + 1);
         }
 
-        var mesh = filter.Mesh;
         mesh.SetVertices(_vertices);
         mesh.SetTriangles(_triangles);
-        carrier.LocalRotation = Quaternion.Identity;
     }
-
-    /// <summary>The vertices of the last rebuild (apex first, then the rim counterclockwise).</summary>
-    public IReadOnlyList<Vector3> Vertices => _vertices;
-
-    /// <summary>The triangle indices of the last rebuild.</summary>
-    public IReadOnlyList<int> Triangles => _triangles;
 }

@@ -31,8 +31,8 @@ public sealed class AnimationSystem
         }
     }
 
-    /// <summary>Frame step 6.</summary>
-    internal void Advance(float deltaTime)
+    /// <summary>Frame step 6: game time for most animators, real time for those that ask for it.</summary>
+    internal void Advance(float deltaTime, float unscaledDeltaTime)
     {
         _advancing = true;
         for (var i = 0; i < _animators.Count; i++)
@@ -41,7 +41,7 @@ public sealed class AnimationSystem
             if (animator is null) continue;
             try
             {
-                animator.Advance(deltaTime);
+                animator.Advance(animator.UnscaledTime ? unscaledDeltaTime : deltaTime);
             }
             catch (Exception e)
             {

@@ -34,6 +34,9 @@ public sealed partial class Animator : Component
     /// <summary>Playback speed: 1 is normal, 0.5 half, 2 double; multiplies each state's own speed.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Plays on real time, so it goes on while game time stands still (a pause panel's own animation).</summary>
+    public bool UnscaledTime { get; set; }
+
     public void SetBool(string name, bool value)
     {
         var index = Find(name, AnimatorParameterType.Bool);

@@ -5,6 +5,7 @@ namespace Tarvelin.Platform.Animation;
 /// parameters, states with clips, a default state and transitions. Immutable once built; each
 /// <see cref="Animator"/> keeps its own parameter values and current state.
 /// </summary>
+[Scenes.Shareable]
 public sealed class AnimatorController
 {
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);

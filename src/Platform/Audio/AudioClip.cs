@@ -1,6 +1,7 @@
 namespace Tarvelin.Platform.Audio;
 
 /// <summary>A sound file under content/ with how it is meant to play. Platform code never opens the file; the desktop host does.</summary>
+[Scenes.Shareable]
 public sealed class AudioClip
 {
     public AudioClip(string name, string file, float volume = 1f, bool loop = false)

@@ -11,6 +11,7 @@ namespace Tarvelin.Platform.Audio;
 public sealed class FeedbackPlayer : Component
 {
     // Per effect, the id of the loop it runs (0: none).
+    [KeepOnReuse]
     private int[] _loopIds = [];
     private double _shakingUntil;
 

@@ -37,7 +37,7 @@ public sealed class FrameLoop
 
         // 6. Animators advance; a state entered now is current from the next frame's per-frame calls on.
         //    Then the view follows its camera's target and this frame's shake is drawn.
-        engine.Animation.Advance(engine.Time.DeltaTime);
+        engine.Animation.Advance(engine.Time.DeltaTime, engine.Time.UnscaledDeltaTime);
         engine.Render.AdvanceView(engine.Time.DeltaTime);
 
         // 7. Removals due this frame (destroyed hooks), then a scene load that was asked for.

@@ -45,7 +45,10 @@ public sealed class CrashReporter(string? dataDirectory)
         try
         {
             var text = Compose(exception);
-            ReportFile = TryWrite(Path.Combine(DataFolder.Resolve(dataDirectory), "logs"), text)
+            var data = DataFolder.Resolve(dataDirectory);
+            var logs = Path.Combine(data, "logs");
+            // A logs folder that links out of the data folder is not written, as the log itself is not.
+            ReportFile = (Core.PathGuard.IsWithin(data, logs, out _) ? TryWrite(logs, text) : null)
                          ?? TryWrite(Path.Combine(Path.GetTempPath(), "tarvelin-crashes"), text);
         }
         catch (Exception e)

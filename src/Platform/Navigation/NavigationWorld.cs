@@ -18,8 +18,12 @@ public sealed class NavigationWorld
     private readonly List<NavAgent> _agents = new();
     private readonly List<NavObstacle> _obstacles = new();
     private readonly List<Collider> _colliders = new();
+    private readonly AgentGrid _grid = new();
     private PathFinder? _planner;
     private bool _buildDue;
+
+    /// <summary>The physics step the agent grid was built for (agents stand still within a step's steering).</summary>
+    private int _gridStep = -1;
 
     internal NavigationWorld(Engine engine)
     {
@@ -121,11 +125,16 @@ public sealed class NavigationWorld
     {
         var side = Vector2.Zero;
         var right = new Vector2(direction.Y, -direction.X);
-        for (var i = 0; i < _agents.Count; i++)
+        // Only the agents of the cells around the walker can be in its way.
+        var gridServes = _gridStep == _engine.Physics.StepCount && lookAhead + clearance <= _grid.Reach;
+        var near = gridServes ? _grid.Near(position) : null;
+        var count = near?.Count ?? _agents.Count;
+        for (var k = 0; k < count; k++)
         {
-            var other = _agents[i];
+            var index = near is null ? k : near[k];
+            var other = _agents[index];
             if (other == walker || !other.IsActiveAndEnabled) continue;
-            var offset = other.Transform.Position.XY() - position;
+            var offset = (gridServes ? _grid.Positions[index] : other.Transform.Position.XY()) - position;
             var ahead = Vector2.Dot(offset, direction);
             if (ahead <= 0f || ahead > lookAhead) continue;
             var lateral = Vector2.Dot(offset, right);
@@ -193,6 +202,9 @@ public sealed class NavigationWorld
     private void OnBeforeStep(float step)
     {
         if (_buildDue && Grid is not null) Build(Grid);
+        // Wide enough for the sidestep look of NavAgent: four agent radii ahead, two to the side.
+        _grid.Build(_agents, 6f * (Map?.AgentRadius ?? 0.3f));
+        _gridStep = _engine.Physics.StepCount;
         for (var i = 0; i < _agents.Count; i++) _agents[i].BeforeStep(step);
     }
 

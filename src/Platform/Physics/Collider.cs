@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Tarvelin.Platform.Scenes;
 
@@ -13,7 +14,9 @@ namespace Tarvelin.Platform.Physics;
 public abstract class Collider : Component
 {
     private Vector2 _offset;
+    [KeepOnReuse]
     private Action<SceneObject>? _layerChanged;
+    private bool _isTrigger;
 
     /// <summary>Centre of the shape in its object's frame (scaled with the object).</summary>
     public Vector2 Offset
@@ -27,7 +30,17 @@ public abstract class Collider : Component
     }
 
     /// <summary>A trigger reports overlaps and lets everything through.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            // A body of triggers alone is flown without the solver; one solid collider brings it back.
+            if (Host is not null) Engine.Physics.Reconsider(Host);
+        }
+    }
 
     /// <summary>World axis-aligned bounds of the shape where its transform is now.</summary>
     public Bounds2 Bounds
@@ -58,13 +71,29 @@ public abstract class Collider : Component
     internal long Id => CreationIndex;
 
     /// <summary>The Aether body carrying this collider's fixtures; null while switched off.</summary>
+    [field: KeepOnReuse]
     internal BodyLink? Host { get; set; }
 
+    /// <summary>The Aether fixtures of the pieces (none while the body is flown).</summary>
+    [field: KeepOnReuse]
     internal Fixture?[] Fixtures { get; } = new Fixture?[3];
 
+    /// <summary>The shapes of the pieces in the body's frame: the fixtures' shapes, or a flown body's own.</summary>
+    [field: KeepOnReuse]
+    internal Shape?[] Shapes { get; } = new Shape?[3];
+
+    /// <summary>How many pieces (fixtures or own shapes) the collider has in the world.</summary>
     internal int FixtureCount { get; set; }
 
+    /// <summary>The colliders a collider of a flown body touches now (the flight's own contact list).</summary>
+    [field: KeepOnReuse]
+    internal List<Collider>? FlightContacts { get; set; }
+
+    /// <summary>How many colliders of flown bodies touch this one (an Aether-hosted collider).</summary>
+    internal int FlightPartners { get; set; }
+
     /// <summary>Grows each time the collider joins or leaves the world; queued contacts carry it.</summary>
+    [field: KeepOnReuse]
     internal int Version { get; set; }
 
     /// <summary>Pose version of this collider's transform when its fixtures were last placed.</summary>

@@ -40,6 +40,24 @@ public sealed partial class PhysicsWorld
         if (rigid.Link is not null) return;
         var velocity = rigid.Velocity;
         var pose = Pose2.Of(rigid.Transform);
+        if (rigid.BodyType != BodyType.Static)
+        {
+            // Flown until a solid collider joins it (then it is grounded on an Aether body).
+            var flight = rigid.SpareLink ?? new BodyLink(null, rigid.Transform, rigid);
+            rigid.SpareLink = null;
+            flight.SyncedPosition = pose.Position;
+            flight.SyncedAngle = pose.Angle;
+            flight.SyncedVersion = rigid.Transform.PoseVersion;
+            flight.FlightPosition = pose.Position;
+            flight.FlightAngle = pose.Angle;
+            flight.FlightVelocity = velocity;
+            flight.FlightForce = default;
+            rigid.Link = flight;
+            RegisterFlight(flight);
+            AdoptColliders(rigid.SceneObject, flight);
+            return;
+        }
+
         var body = _world.CreateBody(pose.Position.ToAether(), pose.Angle, AetherBodyType.Dynamic);
         // Sleeping bodies stop updating their contacts, so triggers would miss them.
         body.SleepingAllowed = false;
@@ -71,6 +89,7 @@ public sealed partial class PhysicsWorld
         }
 
         DestroyLink(link);
+        if (link.Flown) rigid.SpareLink = link;
     }
 
     internal void AddCollider(Collider collider)
@@ -116,6 +135,7 @@ public sealed partial class PhysicsWorld
 
     private void ApplyFilter(Collider collider)
     {
+        if (collider.Host!.Flown) return; // a flight reads the layers as it goes
         var layer = collider.SceneObject.Layer;
         for (var i = 0; i < collider.FixtureCount; i++) SetFilter(collider.Fixtures[i]!, layer);
     }
@@ -142,6 +162,12 @@ public sealed partial class PhysicsWorld
 
     private void DestroyLink(BodyLink link)
     {
+        if (link.Flown)
+        {
+            UnregisterFlight(link);
+            return;
+        }
+
         var last = _links[^1];
         _links[link.Index] = last;
         last.Index = link.Index;
@@ -168,13 +194,15 @@ public sealed partial class PhysicsWorld
             Attach(collider, link);
         }
 
-        foreach (var child in obj.Transform.Children)
-            if (child.SceneObject.GetComponent<RigidBody>() is not { Link: not null })
-                AdoptColliders(child.SceneObject, link);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.GetComponent<RigidBody>() is not { Link: not null })
+                AdoptColliders(children[i].SceneObject, link);
     }
 
     private void Attach(Collider collider, BodyLink host)
     {
+        if (host.Flown && !collider.IsTrigger) Ground(host);
         collider.Host = host;
         collider.Version++;
         collider.SyncedVersion = collider.Transform.PoseVersion;
@@ -188,6 +216,7 @@ public sealed partial class PhysicsWorld
     {
         var host = collider.Host!;
         UncountCollider(collider);
+        DropFlightContacts(collider);
         RemoveFixtures(collider);
         host.Colliders.Remove(collider);
         collider.Host = null;
@@ -203,7 +232,7 @@ public sealed partial class PhysicsWorld
     private void PlaceFixtures(Collider collider)
     {
         var host = collider.Host!;
-        if (host.Body.BodyType == AetherBodyType.Static) _staticTreeDirty = true;
+        if (host.IsStatic) StaticChanged();
         var scale = PlanarScale(collider.Transform);
         var placement = PlacementOf(collider);
         var geometry = collider.Describe(scale);
@@ -212,6 +241,12 @@ public sealed partial class PhysicsWorld
         collider.LocalCenter = placement.Apply(geometry.Center);
         collider.OuterRadius = geometry.OuterRadius;
         collider.InnerRadius = geometry.InnerRadius;
+
+        if (host.Flown)
+        {
+            PlaceOwnShapes(collider, geometry, placement);
+            return;
+        }
 
         if (!SameKinds(collider, geometry))
         {
@@ -232,6 +267,7 @@ public sealed partial class PhysicsWorld
                 fixture.Restitution = 0f;
                 SetFilter(fixture, collider.SceneObject.Layer);
                 collider.Fixtures[i] = fixture;
+                collider.Shapes[i] = fixture.Shape;
             }
 
             collider.FixtureCount = geometry.Count;
@@ -267,14 +303,36 @@ public sealed partial class PhysicsWorld
 
     private static void RemoveFixtures(Collider collider)
     {
-        var body = collider.Host!.Body;
-        for (var i = 0; i < collider.FixtureCount; i++)
+        // A flown collider keeps its own shapes for the next time it joins a flight.
+        if (!collider.Host!.Flown)
         {
-            body.Remove(collider.Fixtures[i]!);
-            collider.Fixtures[i] = null;
+            var body = collider.Host.Body;
+            for (var i = 0; i < collider.FixtureCount; i++)
+            {
+                body.Remove(collider.Fixtures[i]!);
+                collider.Fixtures[i] = null;
+                collider.Shapes[i] = null;
+            }
         }
 
         collider.FixtureCount = 0;
+    }
+
+    /// <summary>A flown collider's pieces as shapes of its own, reshaped in place when their kinds stay.</summary>
+    private static void PlaceOwnShapes(Collider collider, in ColliderGeometry geometry, Pose2 placement)
+    {
+        for (var i = 0; i < geometry.Count; i++)
+        {
+            var part = geometry[i];
+            var shape = collider.Shapes[i];
+            if (shape is null || (shape.ShapeType == ShapeType.Polygon) != part.IsBox)
+                collider.Shapes[i] = shape = part.IsBox
+                    ? new PolygonShape(PolygonTools.CreateRectangle(part.HalfSize.X, part.HalfSize.Y), 1f)
+                    : new CircleShape(part.Radius, 1f);
+            Reshape(shape, part, placement);
+        }
+
+        collider.FixtureCount = geometry.Count;
     }
 
     // Box corners and side normals in the order Aether's rectangles have them: side i runs from corner i to i + 1.
@@ -307,6 +365,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private static void RefreshProxies(BodyLink link)
     {
+        if (link.Flown) return;
         var body = link.Body;
         body.SetTransform(body.Position, body.Rotation);
     }

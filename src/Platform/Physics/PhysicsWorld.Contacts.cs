@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
     {
         var order = x.Pair.A.Id.CompareTo(y.Pair.A.Id);
         if (order == 0) order = x.Pair.B.Id.CompareTo(y.Pair.B.Id);
-        return order != 0 ? order : x.Kind.CompareTo(y.Kind);
+        return order != 0 ? order : ((int)x.Kind).CompareTo((int)y.Kind);
     };
 
     private readonly Dictionary<ColliderPair, PairState> _pairs = new();
@@ -70,8 +70,15 @@ public sealed partial class PhysicsWorld
         var isTrigger = state.IsTrigger;
         _pairs.Remove(pair);
         if (!isTrigger) return;
-        _touchingTriggers.Remove(pair);
+        Untouch(pair);
         if (_stepping) _events.Add(ContactEvent.Of(pair, ContactEventKind.TriggerEnd));
+    }
+
+    /// <summary>Takes a pair off the touching triggers; pairs end mostly soon after they began, so the search starts at the end.</summary>
+    private void Untouch(ColliderPair pair)
+    {
+        var index = _touchingTriggers.LastIndexOf(pair);
+        if (index >= 0) _touchingTriggers.RemoveAt(index);
     }
 
     private void OnPreSolve(Contact contact, ref Manifold oldManifold)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -42,6 +43,15 @@ public sealed partial class PhysicsWorld
     private AetherVector2 _capsuleEnd;
     private float _capsuleRadius;
     private List<Collider>? _overlapResults;
+    /// <summary>Results whose creation indices spread over at most this many per result are ordered through a bit set.</summary>
+    private const int BitSortDensity = 64;
+
+    private ulong[] _sortBits = new ulong[64];
+    private Collider[] _sortSlots = new Collider[256];
+    private Collider[] _sortItems = new Collider[64];
+    private ulong[] _sortKeys = new ulong[64];
+    private int[] _sortOrder = new int[64];
+    private int[] _sortSpare = new int[64];
 
     /// <summary>Whether queries report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -67,12 +77,14 @@ public sealed partial class PhysicsWorld
             var around = new AABB(_rayOrigin - new AetherVector2(1e-4f), _rayOrigin + new AetherVector2(1e-4f));
             if (_queryingStatic) _staticTree.Query(_pointCallback, ref around);
             else _broadPhase.Query(_pointCallback, ref around);
+            if (ReachesFlights(mask.Value)) PointThroughFlights();
         }
         else
         {
             var input = new RayCastInput { Point1 = _rayOrigin, Point2 = (origin + unit * distance).ToAether(), MaxFraction = 1f };
             if (_queryingStatic) _staticTree.RayCast(_rayCallback, ref input);
             else _broadPhase.RayCast(_rayCallback, ref input);
+            if (ReachesFlights(mask.Value)) RayThroughFlights(ref input);
         }
 
         if (_rayInside is { } inside) return new RaycastHit(inside, origin, 0f, -unit);
@@ -139,6 +151,7 @@ public sealed partial class PhysicsWorld
         _queryingStatic = OnlyStaticCanReport(mask);
         if (_queryingStatic) _staticTree.Query(_overlapCallback, ref bounds);
         else _broadPhase.Query(_overlapCallback, ref bounds);
+        if (ReachesFlights(mask.Value)) OverlapThroughFlights(ref bounds);
         _overlapResults = null;
         SortByCreation(results);
         return results.Count;
@@ -203,20 +216,186 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Insertion sort by creation order: result lists are short and often already in order.</summary>
-    private static void SortByCreation(List<Collider> colliders)
+    // The flights are outside the broad phase: queries that may report them test each one.
+    private void RayThroughFlights(ref RayCastInput input)
     {
-        for (var i = 1; i < colliders.Count; i++)
+        foreach (var link in _flights)
         {
-            var current = colliders[i];
-            var j = i - 1;
-            while (j >= 0 && colliders[j].Id > current.Id)
+            link.GetTransform(out var transform);
+            foreach (var collider in link.Colliders)
             {
-                colliders[j + 1] = colliders[j];
-                j--;
+                if (!Reports(collider)) continue;
+                for (var i = 0; i < collider.FixtureCount; i++)
+                {
+                    var shape = collider.Shapes[i]!;
+                    if (shape.TestPoint(ref transform, ref _rayOrigin))
+                    {
+                        if (_rayInside is null || collider.Id < _rayInside.Id) _rayInside = collider;
+                        continue;
+                    }
+
+                    if (!shape.RayCast(out var output, ref input, ref transform, 0)) continue;
+                    if (_rayHit is null || output.Fraction < _rayFraction || (output.Fraction == _rayFraction && collider.Id < _rayHit.Id))
+                    {
+                        _rayHit = collider;
+                        _rayFraction = output.Fraction;
+                        _rayNormal = output.Normal;
+                    }
+                }
+            }
+        }
+    }
+
+    private void PointThroughFlights()
+    {
+        foreach (var link in _flights)
+        {
+            link.GetTransform(out var transform);
+            foreach (var collider in link.Colliders)
+            {
+                if (!Reports(collider) || (_rayInside is not null && collider.Id >= _rayInside.Id)) continue;
+                for (var i = 0; i < collider.FixtureCount; i++)
+                    if (collider.Shapes[i]!.TestPoint(ref transform, ref _rayOrigin))
+                    {
+                        _rayInside = collider;
+                        break;
+                    }
+            }
+        }
+    }
+
+    private void OverlapThroughFlights(ref AABB bounds)
+    {
+        foreach (var link in _flights)
+        {
+            link.GetTransform(out var transform);
+            foreach (var collider in link.Colliders)
+            {
+                if (collider.QueryStamp == _queryStamp || !Reports(collider)) continue;
+                var box = BoundsOf(collider, ref transform);
+                if (!AABB.TestOverlap(ref box, ref bounds)) continue;
+                for (var i = 0; i < collider.FixtureCount; i++)
+                {
+                    var shape = collider.Shapes[i]!;
+                    var overlaps = _overlapShape is null
+                        ? ShapeOverlap.TestCapsule(_capsuleStart, _capsuleEnd, _capsuleRadius, shape, ref transform)
+                        : ShapeOverlap.Test(_overlapShape, ref _overlapTransform, shape, ref transform);
+                    if (!overlaps) continue;
+                    collider.QueryStamp = _queryStamp;
+                    _overlapResults!.Add(collider);
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Orders colliders by creation, linear in the count: a short list by insertion (often already in
+    /// order); a long one whose creation indices lie close together by marking each in a bit set and
+    /// reading the set back in order; any other by a radix sort of the indices, a byte per pass. The
+    /// scratch arrays only grow.
+    /// </summary>
+    private void SortByCreation(List<Collider> colliders)
+    {
+        var count = colliders.Count;
+        if (count <= 16)
+        {
+            for (var i = 1; i < count; i++)
+            {
+                var current = colliders[i];
+                var j = i - 1;
+                while (j >= 0 && colliders[j].Id > current.Id)
+                {
+                    colliders[j + 1] = colliders[j];
+                    j--;
+                }
+
+                colliders[j + 1] = current;
             }
 
-            colliders[j + 1] = current;
+            return;
         }
+
+        var lowest = long.MaxValue;
+        var highest = long.MinValue;
+        for (var i = 0; i < count; i++)
+        {
+            var id = colliders[i].Id;
+            lowest = Math.Min(lowest, id);
+            highest = Math.Max(highest, id);
+        }
+
+        var spread = highest - lowest;
+        if (spread < BitSortDensity * count) SortByBits(colliders, lowest, (int)spread);
+        else SortByRadix(colliders, lowest, (ulong)spread);
+    }
+
+    /// <summary>Creation indices (each unique) marked in a bit set; slot k holds the collider of index lowest + k.</summary>
+    private void SortByBits(List<Collider> colliders, long lowest, int spread)
+    {
+        var words = (spread >> 6) + 1;
+        if (_sortBits.Length < words) _sortBits = new ulong[Math.Max(words, 2 * _sortBits.Length)];
+        if (_sortSlots.Length <= spread) _sortSlots = new Collider[Math.Max(spread + 1, 2 * _sortSlots.Length)];
+        // Spans, because a store through one skips the element type check of an array of a base class.
+        var bits = _sortBits.AsSpan(0, words);
+        var slots = _sortSlots.AsSpan();
+        var list = CollectionsMarshal.AsSpan(colliders);
+        bits.Clear();
+        foreach (var collider in list)
+        {
+            var slot = (int)(collider.Id - lowest);
+            bits[slot >> 6] |= 1UL << slot;
+            slots[slot] = collider;
+        }
+
+        var written = 0;
+        for (var w = 0; w < words; w++)
+        {
+            for (var word = bits[w]; word != 0; word &= word - 1)
+            {
+                var slot = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word);
+                list[written++] = slots[slot];
+                slots[slot] = null!;
+            }
+        }
+    }
+
+    private void SortByRadix(List<Collider> colliders, long lowest, ulong spread)
+    {
+        var count = colliders.Count;
+        if (_sortItems.Length < count)
+        {
+            var size = Math.Max(count, 2 * _sortItems.Length);
+            _sortItems = new Collider[size];
+            _sortKeys = new ulong[size];
+            _sortOrder = new int[size];
+            _sortSpare = new int[size];
+        }
+
+        var items = _sortItems.AsSpan(0, count);
+        var list = CollectionsMarshal.AsSpan(colliders);
+        var keys = _sortKeys;
+        var order = _sortOrder;
+        var spare = _sortSpare;
+        for (var i = 0; i < count; i++)
+        {
+            items[i] = list[i];
+            keys[i] = (ulong)(items[i].Id - lowest);
+            order[i] = i;
+        }
+
+        Span<int> starts = stackalloc int[256];
+        for (var shift = 0; shift < 64 && spread >> shift != 0; shift += 8)
+        {
+            starts.Clear();
+            for (var i = 0; i < count; i++) starts[(int)((keys[order[i]] >> shift) & 0xFF)]++;
+            var next = 0;
+            for (var b = 0; b < 256; b++) (starts[b], next) = (next, next + starts[b]);
+            for (var i = 0; i < count; i++) spare[starts[(int)((keys[order[i]] >> shift) & 0xFF)]++] = order[i];
+            (order, spare) = (spare, order);
+        }
+
+        for (var i = 0; i < count; i++) list[i] = items[order[i]];
+        items.Clear();
     }
 }

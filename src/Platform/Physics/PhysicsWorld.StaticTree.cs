@@ -18,6 +18,23 @@ public sealed partial class PhysicsWorld
     private readonly int[] _movingColliders = new int[LayerSettings.Count];
     private int _movingLayers;
     private bool _staticTreeDirty = true;
+    private long _staticChanges;
+    private long _unsettledStamps;
+
+    /// <summary>
+    /// A number that stays the same for as long as ray casts and overlaps against <paramref name="mask"/>
+    /// would answer the same: the count of changes to static colliders while no moving collider is on
+    /// those layers, and a number never given before otherwise. Caches of query results compare it.
+    /// </summary>
+    public long ChangeStamp(LayerMask mask) =>
+        (mask.Value & _movingLayers) != 0 ? -++_unsettledStamps : _staticChanges;
+
+    /// <summary>A static fixture was added, removed, reshaped or moved: the tree is out of date.</summary>
+    private void StaticChanged()
+    {
+        _staticTreeDirty = true;
+        _staticChanges++;
+    }
 
     /// <summary>True (and the static tree up to date) when a query of <paramref name="mask"/> can only report static colliders.</summary>
     private bool OnlyStaticCanReport(LayerMask mask)
@@ -30,15 +47,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Counts the collider under its layer if its body moves; otherwise the static tree is out of date.</summary>
     private void CountCollider(Collider collider)
     {
-        if (collider.Host!.Body.BodyType == AetherBodyType.Static)
+        if (collider.Host!.IsStatic)
         {
-            _staticTreeDirty = true;
+            StaticChanged();
             return;
         }
 
         var layer = collider.SceneObject.Layer;
         collider.MovingLayer = layer;
         if (_movingColliders[layer]++ == 0) _movingLayers |= 1 << layer;
+        if (collider.Host.Flown && _flownColliders[layer]++ == 0) _flownLayers |= 1 << layer;
     }
 
     private void UncountCollider(Collider collider)
@@ -46,12 +64,13 @@ public sealed partial class PhysicsWorld
         var layer = collider.MovingLayer;
         if (layer < 0)
         {
-            _staticTreeDirty = true;
+            StaticChanged();
             return;
         }
 
         collider.MovingLayer = -1;
         if (--_movingColliders[layer] == 0) _movingLayers &= ~(1 << layer);
+        if (collider.Host!.Flown && --_flownColliders[layer] == 0) _flownLayers &= ~(1 << layer);
     }
 
     /// <summary>After a body switched between static and moving: counts its colliders again.</summary>
@@ -63,7 +82,7 @@ public sealed partial class PhysicsWorld
             CountCollider(collider);
         }
 
-        _staticTreeDirty = true;
+        StaticChanged();
     }
 
     private void RebuildStaticTree()

@@ -12,7 +12,7 @@ namespace Tarvelin.Platform.Physics;
 // radius wide, start to end) through the broad phase. Each trigger contact it finds that was not
 // touching at the start and does not touch at the end (Aether reports that one on the next step) was
 // passed through: it gets a begin and an end in this step's callbacks. Solid contacts are not swept:
-// characters and walls move far less than their own size per step.
+// characters and walls move far less than their own size per step. Flown bodies sweep the same way.
 public sealed partial class PhysicsWorld
 {
     private readonly BroadPhaseQueryCallback _sweepCallback;
@@ -32,13 +32,22 @@ public sealed partial class PhysicsWorld
                 if (travelled > collider.InnerRadius * collider.InnerRadius)
                     Sweep(collider, link);
         }
+
+        foreach (var link in _flights)
+        {
+            var travelled = (link.FlightPosition.ToAether() - link.StepStart).LengthSquared();
+            if (travelled == 0f) continue;
+            foreach (var collider in link.Colliders)
+                if (travelled > collider.InnerRadius * collider.InnerRadius)
+                    Sweep(collider, link);
+        }
     }
 
     private void Sweep(Collider collider, BodyLink link)
     {
-        var body = link.Body;
-        var start = new AetherTransform(link.StepStart, body.Rotation);
-        body.GetTransform(out var end);
+        link.GetTransform(out var end);
+        var start = end;
+        start.p = link.StepStart;
         var center = collider.LocalCenter.ToAether();
         _capsuleStart = AetherTransform.Multiply(ref center, ref start);
         _capsuleEnd = AetherTransform.Multiply(ref center, ref end);
@@ -51,6 +60,7 @@ public sealed partial class PhysicsWorld
         _sweeper = collider;
         _queryStamp++;
         _broadPhase.Query(_sweepCallback, ref bounds);
+        if (ReachesFlights(Layers.CollisionMask(collider.SceneObject.Layer).Value)) SweepThroughFlights(ref bounds);
         _sweeper = null;
         SortByCreation(_sweepHits);
 
@@ -72,7 +82,7 @@ public sealed partial class PhysicsWorld
         var other = (Collider)fixture.Tag;
         var sweeper = _sweeper!;
         if (other.QueryStamp == _queryStamp || other.Host == sweeper.Host || !(sweeper.IsTrigger || other.IsTrigger)) return true;
-        if (sweeper.Host!.Body.BodyType != AetherBodyType.Dynamic && fixture.Body.BodyType != AetherBodyType.Dynamic) return true;
+        if (!sweeper.Host!.IsDynamic && fixture.Body.BodyType != AetherBodyType.Dynamic) return true;
         if (!Layers.Collides(sweeper.SceneObject.Layer, other.SceneObject.Layer)) return true;
 
         fixture.Body.GetTransform(out var transform);
@@ -82,14 +92,37 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>The flown colliders the sweeper's capsule meets (flights are outside the broad phase).</summary>
+    private void SweepThroughFlights(ref AABB bounds)
+    {
+        var sweeper = _sweeper!;
+        foreach (var link in _flights)
+        {
+            if (link == sweeper.Host || (!link.IsDynamic && !sweeper.Host!.IsDynamic)) continue;
+            link.GetTransform(out var transform);
+            foreach (var other in link.Colliders)
+            {
+                if (other.QueryStamp == _queryStamp || !Layers.Collides(sweeper.SceneObject.Layer, other.SceneObject.Layer)) continue;
+                var box = BoundsOf(other, ref transform);
+                if (!AABB.TestOverlap(ref box, ref bounds)) continue;
+                for (var i = 0; i < other.FixtureCount; i++)
+                {
+                    if (!ShapeOverlap.TestCapsule(_capsuleStart, _capsuleEnd, _capsuleRadius, other.Shapes[i]!, ref transform)) continue;
+                    other.QueryStamp = _queryStamp;
+                    _sweepHits.Add(other);
+                    break;
+                }
+            }
+        }
+    }
+
     private static bool TouchesNow(Collider a, Collider b)
     {
-        a.Host!.Body.GetTransform(out var ta);
-        b.Host!.Body.GetTransform(out var tb);
-        for (var i = 0; i < a.FixtureCount; i++)
-            for (var j = 0; j < b.FixtureCount; j++)
-                if (ShapeOverlap.Test(a.Fixtures[i]!.Shape, ref ta, b.Fixtures[j]!.Shape, ref tb))
-                    return true;
+        a.Host!.GetTransform(out var ta);
+        b.Host!.GetTransform(out var tb);
+        for (var j = 0; j < b.FixtureCount; j++)
+            if (Touches(a, ref ta, b.Shapes[j]!, ref tb))
+                return true;
         return false;
     }
 

@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
             if (link.Transform.PoseVersion != link.SyncedVersion)
             {
                 link.MoveToTransform();
-                if (link.Body.BodyType == AetherBodyType.Static) _staticTreeDirty = true;
+                if (link.Body.BodyType == AetherBodyType.Static) StaticChanged();
             }
             else if (reshaped) RefreshProxies(link);
 

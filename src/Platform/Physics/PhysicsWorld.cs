@@ -13,10 +13,12 @@ namespace Tarvelin.Platform.Physics;
 /// </summary>
 /// <remarks>
 /// One step: transforms moved by game code move their bodies, <see cref="BeforeStep"/> (agents steer
-/// from where their bodies now are), Aether steps
-/// (the world is locked: contact handlers only queue), fast bodies sweep their path for triggers they
-/// passed through, bodies write their poses into the transforms, <see cref="AfterStep"/>, then the
-/// queued contact callbacks and the persist calls run; they may create, remove or switch off objects.
+/// from where their bodies now are), flown bodies find their contacts where everything stands, Aether
+/// steps (the world is locked: contact handlers only queue), flown bodies move, fast bodies sweep their
+/// path for triggers they passed through, bodies write their poses into the transforms,
+/// <see cref="AfterStep"/>, then the queued contact callbacks and the persist calls run; they may
+/// create, remove or switch off objects. Bodies of triggers alone are flown by the adapter, not Aether
+/// (PhysicsWorld.Flight.cs).
 /// Aether's continuous collision allocates on every step and is switched off for the process; fast small
 /// triggers (bullets) are swept instead, see PhysicsWorld.Sweeps.cs.
 /// </remarks>
@@ -92,9 +94,11 @@ public sealed partial class PhysicsWorld
     private void Step(float dt)
     {
         MoveBodiesToTransforms();
+        MoveFlightsToTransforms();
         BeforeStep?.Invoke(dt);
 
         StepCount++;
+        FindFlightContacts();
         _stepping = true;
         try
         {
@@ -105,8 +109,10 @@ public sealed partial class PhysicsWorld
             _stepping = false;
         }
 
+        Fly(dt);
         QueuePassThroughs();
         WriteBodiesToTransforms();
+        WriteFlightsToTransforms();
         AfterStep?.Invoke(dt);
         DispatchContacts();
     }

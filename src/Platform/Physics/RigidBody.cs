@@ -27,6 +27,8 @@ public sealed class RigidBody : Component
             if (_bodyType == value) return;
             _bodyType = value;
             if (Link is null) return;
+            if (Link.Flown) Engine.Physics.Reconsider(Link);
+            if (Link.Flown) return;
             Link.ApplySettings();
             Engine.Physics.RecountColliders(Link);
         }
@@ -50,7 +52,7 @@ public sealed class RigidBody : Component
         set
         {
             _linearDamping = MathF.Max(value, 0f);
-            if (Link is not null) Link.Body.LinearDamping = _linearDamping;
+            if (Link is { Flown: false }) Link.Body.LinearDamping = _linearDamping;
         }
     }
 
@@ -67,18 +69,20 @@ public sealed class RigidBody : Component
             _constraints = value;
             if (Link is null) return;
             Link.ApplySettings();
-            if (value == BodyConstraints.FreezePositionAndRotation) Link.Body.LinearVelocity = default;
+            if (value == BodyConstraints.FreezePositionAndRotation) Velocity = default;
         }
     }
 
     /// <summary>World velocity in units per second.</summary>
     public Vector2 Velocity
     {
-        get => Link is null ? _velocity : Link.Body.LinearVelocity.ToNumerics();
+        get => Link is null ? _velocity : Link.Flown ? Link.FlightVelocity : Link.Body.LinearVelocity.ToNumerics();
         set
         {
             _velocity = value;
-            if (Link is not null) Link.Body.LinearVelocity = value.ToAether();
+            if (Link is null) return;
+            if (Link.Flown) Link.FlightVelocity = value;
+            else Link.Body.LinearVelocity = value.ToAether();
         }
     }
 
@@ -87,26 +91,36 @@ public sealed class RigidBody : Component
     {
         get
         {
-            if (Link is not null) return Link.Body.Position.ToNumerics();
+            if (Link is not null) return Link.Flown ? Link.FlightPosition : Link.Body.Position.ToNumerics();
             var position = Transform.Position;
             return new Vector2(position.X, position.Y);
         }
     }
 
     /// <summary>The physics world's body while this component is switched on.</summary>
+    [field: KeepOnReuse]
     internal BodyLink? Link { get; set; }
+
+    /// <summary>The flown link this body had last time it was on, kept for the next time.</summary>
+    [field: KeepOnReuse]
+    internal BodyLink? SpareLink { get; set; }
 
     /// <summary>
     /// Pushes the body with <paramref name="force"/> (newtons) during the next physics step: its
     /// velocity then grows by force / mass × step length. Forces of one step add up.
     /// </summary>
-    public void AddForce(Vector2 force) => Link?.Body.ApplyForce(force.ToAether());
+    public void AddForce(Vector2 force)
+    {
+        if (Link is null) return;
+        if (Link.Flown) Link.FlightForce += force;
+        else Link.Body.ApplyForce(force.ToAether());
+    }
 
     protected internal override void OnEnable() => Engine.Physics.AddBody(this);
 
     protected internal override void OnDisable()
     {
-        if (Link is not null) _velocity = Link.Body.LinearVelocity.ToNumerics();
+        if (Link is not null) _velocity = Velocity;
         Engine.Physics.RemoveBody(this);
     }
 }

@@ -18,12 +18,20 @@ internal static class ShapeOverlap
     /// <summary>True when two circle or polygon shapes, placed by their transforms, overlap or touch.</summary>
     public static bool Test(Shape a, ref AetherTransform xa, Shape b, ref AetherTransform xb)
     {
+        if (a.ShapeType == ShapeType.Circle && b.ShapeType == ShapeType.Circle)
+        {
+            // Two circles touch when their centres lie no farther apart than their radii together.
+            var pa = Unsafe.As<CircleShape>(a).Position;
+            var pb = Unsafe.As<CircleShape>(b).Position;
+            var ca = AetherTransform.Multiply(ref pa, ref xa);
+            var cb = AetherTransform.Multiply(ref pb, ref xb);
+            var reach = a.Radius + b.Radius;
+            return (ca - cb).LengthSquared() <= reach * reach;
+        }
+
         var manifold = new Manifold();
         switch (a.ShapeType, b.ShapeType)
         {
-            case (ShapeType.Circle, ShapeType.Circle):
-                AetherCollision.CollideCircles(ref manifold, Unsafe.As<CircleShape>(a), ref xa, Unsafe.As<CircleShape>(b), ref xb);
-                break;
             case (ShapeType.Polygon, ShapeType.Circle):
                 AetherCollision.CollidePolygonAndCircle(ref manifold, Unsafe.As<PolygonShape>(a), ref xa, Unsafe.As<CircleShape>(b), ref xb);
                 break;

@@ -3,6 +3,7 @@ using Tarvelin.Platform.Core;
 namespace Tarvelin.Platform.Rendering;
 
 /// <summary>How a mesh is filled: a colour whose alpha makes it translucent (detection cones), blended normally or added.</summary>
+[Scenes.Shareable]
 public sealed class Material
 {
     public Material(string name, Color color, bool additive = false)

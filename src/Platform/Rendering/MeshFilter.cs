@@ -8,11 +8,20 @@ public sealed class MeshFilter : Component
 {
     private Mesh? _mesh;
 
-    /// <summary>The mesh; an empty one is made on first use.</summary>
+    /// <summary>The mesh, brought up to date by <see cref="Source"/> first; an empty one is made on first use.</summary>
     [NotInContent]
     public Mesh Mesh
     {
-        get => _mesh ??= new Mesh();
+        get
+        {
+            var mesh = _mesh ??= new Mesh();
+            Source?.Refresh(mesh);
+            return mesh;
+        }
         set => _mesh = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>What fills the mesh on demand, or null for a mesh that code fills itself.</summary>
+    [NotInContent]
+    public IMeshSource? Source { get; set; }
 }

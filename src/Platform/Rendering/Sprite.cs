@@ -6,6 +6,7 @@ namespace Tarvelin.Platform.Rendering;
 /// A picture to draw: a rectangle of an image file under content/, with its pivot and its size in
 /// world units. Platform code never opens the image; the desktop host does.
 /// </summary>
+[Scenes.Shareable]
 public sealed class Sprite
 {
     public Sprite(string name, string imageFile, int x, int y, int width, int height, Vector2 pivot, float pixelsPerUnit)

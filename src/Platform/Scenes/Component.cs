@@ -54,6 +54,49 @@ public abstract class Component
     internal bool InEnabledState { get; set; }
     internal long CreationIndex { get; set; } = long.MaxValue;
 
+    /// <summary>The component's fields as its template built them, for reuse (clones that may be reused only).</summary>
+    internal Component? Snapshot { get; set; }
+
+    /// <summary>Sequences this component started in its present life, and ended ones of earlier lives to start again.</summary>
+    private List<Timing.Sequence>? _sequences;
+
+    private int _spareSequences;
+
+    /// <summary>
+    /// An ended sequence of an earlier life, set to run <paramref name="routine"/>; null when none is
+    /// left, or the last one is still in the scheduler's list (it would resume out of start order).
+    /// </summary>
+    internal Timing.Sequence? TakeSpareSequence(IEnumerator<Timing.Wait> routine)
+    {
+        if (_spareSequences == 0 || _sequences![_spareSequences - 1].Listed) return null;
+        var sequence = _sequences[--_spareSequences];
+        _sequences.RemoveAt(_spareSequences);
+        sequence.Routine = routine;
+        sequence.IsRunning = true;
+        return sequence;
+    }
+
+    /// <summary>Notes a sequence started in this life (only on components that may be reused).</summary>
+    internal void StartedSequence(Timing.Sequence sequence)
+    {
+        if (Snapshot is not null) (_sequences ??= new List<Timing.Sequence>()).Add(sequence);
+    }
+
+    /// <summary>Back to the component its template built, not yet added to the scene (a clone reused).</summary>
+    internal virtual void ResetForReuse()
+    {
+        ComponentReset.Restore(this, Snapshot!);
+        // The earlier life's sequences have all ended with its object; only its own fields held them.
+        _spareSequences = _sequences?.Count ?? 0;
+        _enabled = true;
+        IsDestroyed = false;
+        Created = false;
+        Started = false;
+        PendingStart = false;
+        InEnabledState = false;
+        CreationIndex = long.MaxValue;
+    }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);

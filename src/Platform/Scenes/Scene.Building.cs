@@ -47,6 +47,7 @@ public sealed partial class Scene
         if (position is { } p) root.Transform.Position = p;
         RunSetters(setters);
         foreach (var obj in built) obj.Building = false;
+        TakeSnapshots(root, template);
         return root;
     }
 
@@ -98,33 +99,36 @@ public sealed partial class Scene
                 setters.Add(new PendingSetter(component, setter, context, def));
         }
 
-        foreach (var overrideDef in def.Overrides)
-        {
-            var target = overrideDef.TargetPath.Length == 0
-                ? obj
-                : new BuildContext(this, obj, context.File).TryResolve(overrideDef.TargetPath);
-            if (target is null)
-                throw new ContentException(def.SourceFile ?? context.File, PathOf(obj), overrideDef.Type.Name, null,
-                    $"the template instance has no object at '{overrideDef.TargetPath}' to override");
-            Component? existing = null;
-            foreach (var candidate in target.Components)
-                if (candidate.GetType() == overrideDef.Type)
-                {
-                    existing = candidate;
-                    break;
-                }
-
-            if (existing is null)
-                throw new ContentException(def.SourceFile ?? context.File, PathOf(target), overrideDef.Type.Name, null,
-                    $"the template instance has no {overrideDef.Type.Name} to override");
-            foreach (var setter in overrideDef.Setters)
-                setters.Add(new PendingSetter(existing, setter, context, def));
-        }
+        foreach (var overrideDef in def.Overrides) QueueOverride(overrideDef, obj, context, def, setters);
 
         foreach (var childDef in def.Children)
             BuildDef(childDef, obj.Transform, context, null, setters, built);
 
         return obj;
+    }
+
+    /// <summary>Queues an override's setters on the component of its type at its path inside the instance <paramref name="obj"/>.</summary>
+    private void QueueOverride(ComponentDef overrideDef, SceneObject obj, BuildContext context, ObjectDef def, List<PendingSetter> setters)
+    {
+        var target = overrideDef.TargetPath.Length == 0
+            ? obj
+            : new BuildContext(this, obj, context.File).TryResolve(overrideDef.TargetPath);
+        if (target is null)
+            throw new ContentException(def.SourceFile ?? context.File, PathOf(obj), overrideDef.Type.Name, null,
+                $"the template instance has no object at '{overrideDef.TargetPath}' to override");
+        Component? existing = null;
+        foreach (var candidate in target.Components)
+            if (candidate.GetType() == overrideDef.Type)
+            {
+                existing = candidate;
+                break;
+            }
+
+        if (existing is null)
+            throw new ContentException(def.SourceFile ?? context.File, PathOf(target), overrideDef.Type.Name, null,
+                $"the template instance has no {overrideDef.Type.Name} to override");
+        foreach (var setter in overrideDef.Setters)
+            setters.Add(new PendingSetter(existing, setter, context, def));
     }
 
     private void RunSetters(List<PendingSetter> setters)

@@ -12,7 +12,7 @@ public sealed partial class Scene
 
     private List<SceneObject> _removalQueue = new();
     private List<SceneObject> _removalScratch = new();
-    private readonly List<(SceneObject Obj, double At)> _delayedRemovals = new();
+    private readonly List<(SceneRef Obj, double At)> _delayedRemovals = new();
     private readonly Stack<List<SceneObject>> _listPool = new();
     private bool _objectsHaveGaps;
 
@@ -34,7 +34,7 @@ public sealed partial class Scene
             return;
         }
 
-        _delayedRemovals.Add((obj, Engine.Time.Time + delaySeconds));
+        _delayedRemovals.Add((obj.Reference, Engine.Time.Time + delaySeconds));
     }
 
     /// <summary>Removes an object (and its children) at once; its destroyed hooks run now.</summary>
@@ -71,6 +71,12 @@ public sealed partial class Scene
     {
         foreach (var root in roots) MarkActive(root);
         foreach (var root in roots) BringUpTree(root);
+    }
+
+    private void GoLive(SceneObject root)
+    {
+        MarkActive(root);
+        BringUpTree(root);
     }
 
     private static void MarkActive(SceneObject obj)
@@ -168,8 +174,9 @@ public sealed partial class Scene
         for (var i = 0; i < _delayedRemovals.Count; i++)
         {
             var entry = _delayedRemovals[i];
-            if (entry.Obj.IsDestroyed) continue;
-            if (now >= entry.At) Destroy(entry.Obj);
+            // A removal meant for an earlier life of a reused clone is gone with that life.
+            if (!entry.Obj.Exists) continue;
+            if (now >= entry.At) Destroy(entry.Obj.Object);
             else _delayedRemovals[kept++] = entry;
         }
 
@@ -189,6 +196,8 @@ public sealed partial class Scene
             _objects.RemoveAll(static o => o.IsDestroyed);
             _objectsHaveGaps = false;
         }
+
+        QueueForReuse();
     }
 
     /// <summary>Removes every object of the scene, running their destroyed hooks (a scene unload).</summary>
@@ -201,10 +210,13 @@ public sealed partial class Scene
         }
 
         _objects.Clear();
+        _nameCounts.Clear();
         _pendingStart.Clear();
         _updatables.Clear();
         _removalQueue.Clear();
         _delayedRemovals.Clear();
+        _goingToReuse.Clear();
+        _reusable.Clear();
     }
 
     /// <summary>Runs the application-quit hook of every active, enabled component.</summary>
@@ -346,13 +358,18 @@ public sealed partial class Scene
             Engine.Sequences.StopAllOn(o);
             o.ActiveInHierarchy = false;
             o.IsDestroyed = true;
-            foreach (var component in o.Components) component.IsDestroyed = true;
+            Renamed(o.Name, null);
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++) components[i].IsDestroyed = true;
         }
 
+        // Taken out of a clone's tree, the object leaves that clone changed.
+        NoteStructureChange(obj.Transform.Parent);
         obj.Transform.DetachFromParentForRemoval();
         subtree.Clear();
         _listPool.Push(subtree);
         _objectsHaveGaps = true;
+        ConsiderForReuse(obj);
     }
 
     private static void CollectSubtree(SceneObject obj, List<SceneObject> into)

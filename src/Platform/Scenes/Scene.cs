@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tarvelin.Platform.Scenes;
 
@@ -10,6 +11,10 @@ namespace Tarvelin.Platform.Scenes;
 public sealed partial class Scene
 {
     private readonly List<SceneObject> _objects = new();
+
+    /// <summary>How many objects that have not been removed carry each name, so looking for a name nobody has costs nothing.</summary>
+    private readonly Dictionary<string, int> _nameCounts = new();
+
     private long _nextObjectSequence;
 
     internal Scene(Engine engine, string name, int buildIndex)
@@ -40,6 +45,7 @@ public sealed partial class Scene
     /// <summary>The first active object with this name, or null.</summary>
     public SceneObject? Find(string name)
     {
+        if (!_nameCounts.ContainsKey(name)) return null;
         foreach (var obj in _objects)
             if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.Name == name)
                 return obj;
@@ -49,6 +55,7 @@ public sealed partial class Scene
     /// <summary>The first object with this name, active or not, or null.</summary>
     public SceneObject? FindIncludingInactive(string name)
     {
+        if (!_nameCounts.ContainsKey(name)) return null;
         foreach (var obj in _objects)
             if (!obj.IsDestroyed && obj.Name == name)
                 return obj;
@@ -101,19 +108,22 @@ public sealed partial class Scene
                 results.Add(obj);
     }
 
-    /// <summary>Clones a template at a world position and rotation. The clone's creation hooks run now.</summary>
+    /// <summary>
+    /// Clones a template at a world position and rotation. The clone's creation hooks run now. A clone of
+    /// the template removed earlier may be rebuilt for it (see <see cref="ReusesClones"/>).
+    /// </summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var root = BuildTemplateInstance(template, parent, position, rotation);
-        GoLive([root]);
+        var root = TryReuse(template, parent, position, rotation) ?? BuildTemplateInstance(template, parent, position, rotation);
+        GoLive(root);
         return root;
     }
 
     /// <summary>Clones a template at its own stored pose.</summary>
     public SceneObject Instantiate(Template template, Transform? parent = null)
     {
-        var root = BuildTemplateInstance(template, parent, null, null);
-        GoLive([root]);
+        var root = TryReuse(template, parent, null, null) ?? BuildTemplateInstance(template, parent, null, null);
+        GoLive(root);
         return root;
     }
 
@@ -121,6 +131,7 @@ public sealed partial class Scene
     {
         var obj = new SceneObject(this, name) { Sequence = _nextObjectSequence++, Building = building };
         _objects.Add(obj);
+        Renamed(null, name);
         if (parent is not null)
         {
             if (parent.SceneObject.Scene != this)
@@ -129,6 +140,13 @@ public sealed partial class Scene
         }
 
         return obj;
+    }
+
+    /// <summary>Keeps the name counts: an object that has not been removed went from <paramref name="from"/> to <paramref name="to"/> (null: none).</summary>
+    internal void Renamed(string? from, string? to)
+    {
+        if (from is not null && --CollectionsMarshal.GetValueRefOrNullRef(_nameCounts, from) == 0) _nameCounts.Remove(from);
+        if (to is not null) CollectionsMarshal.GetValueRefOrAddDefault(_nameCounts, to, out _)++;
     }
 
     public override string ToString() => Name;

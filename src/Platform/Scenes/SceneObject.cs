@@ -17,18 +17,28 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private int _layer;
     private bool _activeSelf = true;
+    private string _name;
 
     internal SceneObject(Scene scene, string name)
     {
         Scene = scene;
-        Name = name;
+        _name = name;
         Transform = new Transform { SceneObject = this };
         _components.Add(Transform);
         Transform.Created = true;
         Transform.Started = true;
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value) return;
+            if (!IsDestroyed) Scene.Renamed(_name, value);
+            _name = value;
+        }
+    }
 
     public string Tag { get; set; } = Untagged;
 
@@ -66,6 +76,18 @@ public sealed class SceneObject
     /// <summary>The template this object was cloned from (roots of clones only).</summary>
     public Template? SourceTemplate { get; internal set; }
 
+    /// <summary>Which life of its storage the object lives: it grows each time a removed clone is reused.</summary>
+    public int Generation { get; internal set; }
+
+    /// <summary>A reference to this life of the object (see <see cref="SceneRef"/>).</summary>
+    public SceneRef Reference => new(this);
+
+    /// <summary>Set on a clone's root once its tree no longer is what its template built (then it is not reused).</summary>
+    internal bool ReuseBlocked { get; set; }
+
+    /// <summary>Set on a clone's root whose components keep snapshots of their built state (it may be reused).</summary>
+    internal bool HasSnapshots { get; set; }
+
     /// <summary>Creation order in the scene; enumeration follows it.</summary>
     internal long Sequence { get; set; }
 
@@ -76,6 +98,24 @@ public sealed class SceneObject
     internal bool Building { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Sets the object back to a fresh object's settings under <paramref name="name"/> (a clone reused).</summary>
+    internal void ResetForReuse(string name)
+    {
+        _name = name;
+        Tag = Untagged;
+        _layer = 0;
+        _activeSelf = true;
+        IsDestroyed = false;
+        Scene.Renamed(null, name);
+        RemovalQueued = false;
+        ReuseBlocked = false;
+        ActiveInHierarchy = false;
+        Building = true;
+        Generation++;
+        Transform.ResetForReuse();
+        foreach (var component in _components) component.ResetForReuse();
+    }
 
     /// <summary>Shows or hides the object (and with it its children).</summary>
     public void SetActive(bool active)
@@ -115,9 +155,10 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
 
@@ -155,6 +196,7 @@ public sealed class SceneObject
 
     internal void AttachComponent(Component component)
     {
+        if (!Building) Scenes.Scene.NoteStructureChange(Transform);
         if (component.SceneObject is not null)
             throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
         if (component is Transform)

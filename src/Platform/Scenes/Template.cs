@@ -28,6 +28,9 @@ public sealed class Template
     /// <summary>The content file the template came from, for messages.</summary>
     public string? SourceFile { get; }
 
+    /// <summary>Whether every component of the tree can be reset, so removed clones can be reused (worked out once).</summary>
+    internal bool? Reusable { get; set; }
+
     /// <summary>
     /// True when a field of the template (or of a template inside it) points at an object of the scene
     /// it is placed in, by a path that begins with '/'; such a template is whole only in a scene.

@@ -169,6 +169,12 @@ public sealed class Transform : Component
         var rotation = Rotation;
         var scale = LossyScale;
 
+        if (!SceneObject.Building)
+        {
+            Scene.NoteStructureChange(Parent);
+            Scene.NoteStructureChange(parent);
+        }
+
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -198,6 +204,16 @@ public sealed class Transform : Component
     }
 
     internal IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>A reused clone's transform: alive again, at the identity local pose (its builder sets the template's).</summary>
+    internal override void ResetForReuse()
+    {
+        IsDestroyed = false;
+        _localPosition = Vector3.Zero;
+        _localRotation = Quaternion.Identity;
+        _localScale = Vector3.One;
+        Invalidate();
+    }
 
     internal void DetachFromParentForRemoval()
     {

@@ -6,6 +6,7 @@ namespace Tarvelin.Platform.Timing;
 /// A running timed sequence: a C# iterator that yields <see cref="Wait"/>s, owned by a component. It
 /// ends when the iterator finishes, when it is stopped, or when its owner's object is removed or hidden.
 /// </summary>
+[Scenes.Shareable]
 public sealed class Sequence
 {
     internal Sequence(Component owner, IEnumerator<Wait> routine)
@@ -20,7 +21,10 @@ public sealed class Sequence
     /// <summary>False once the sequence has finished or been stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
 
-    internal IEnumerator<Wait> Routine { get; }
+    internal IEnumerator<Wait> Routine { get; set; }
+
+    /// <summary>Whether the scheduler's list holds this sequence (it leaves it after a full pass once ended).</summary>
+    internal bool Listed { get; set; }
 
     internal WaitKind WaitingFor { get; set; }
 

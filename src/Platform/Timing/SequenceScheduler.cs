@@ -6,7 +6,10 @@ namespace Tarvelin.Platform.Timing;
 /// <summary>
 /// Runs timed sequences. Starting one runs it at once up to its first wait; the frame loop resumes the
 /// waiting ones once per frame (in start order) when their wait is over. Invariant: the list is only
-/// compacted after a full pass, so a pass never sees it change under it.
+/// compacted after a full pass, so a pass never sees it change under it. A component reused for a new
+/// clone hands the sequences of its earlier life back, and it starts its next ones in them, so that a
+/// steady stream of clones allocates no sequences (their earlier handles were its own fields, which the
+/// reuse has reset).
 /// </summary>
 public sealed class SequenceScheduler
 {
@@ -31,7 +34,8 @@ public sealed class SequenceScheduler
     /// <summary>Starts a sequence owned by <paramref name="owner"/> and runs it to its first wait.</summary>
     public Sequence Start(Component owner, IEnumerator<Wait> routine)
     {
-        var sequence = new Sequence(owner, routine);
+        var sequence = owner.TakeSpareSequence(routine) ?? new Sequence(owner, routine);
+        owner.StartedSequence(sequence);
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             _engine.Log.Warning($"'{owner.Name}' ({owner.GetType().Name}) cannot start a sequence while it is hidden or removed.");
@@ -40,7 +44,8 @@ public sealed class SequenceScheduler
             return sequence;
         }
 
-        _running.Add(sequence);
+        if (!sequence.Listed) _running.Add(sequence);
+        sequence.Listed = true;
         Advance(sequence);
         return sequence;
     }
@@ -71,8 +76,11 @@ public sealed class SequenceScheduler
     internal void StopEverything()
     {
         foreach (var sequence in _running)
-            if (sequence.IsRunning)
-                Finish(sequence);
+        {
+            if (sequence.IsRunning) Finish(sequence);
+            sequence.Listed = false;
+        }
+
         _running.Clear();
         _hasStopped = false;
     }
@@ -97,7 +105,7 @@ public sealed class SequenceScheduler
 
         if (_hasStopped)
         {
-            _running.RemoveAll(static s => !s.IsRunning);
+            _running.RemoveAll(static s => !(s.Listed = s.IsRunning));
             _hasStopped = false;
         }
     }

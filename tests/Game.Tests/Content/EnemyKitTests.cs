@@ -290,13 +290,13 @@ public sealed class EnemyKitTests : IDisposable
         var loop = _run.Find("SouthLoop").Transform;
         var pads = new[] { _run.Find("West").Transform.Position, _run.Find("East").Transform.Position };
         var spawns = new List<(string Name, float Time)>();
-        var seen = new HashSet<SceneObject>();
+        var seen = new HashSet<SceneRef>();
 
         void Note()
         {
             foreach (var enemy in spawner.spawnedEnemies)
             {
-                if (!seen.Add(enemy)) continue;
+                if (!seen.Add(enemy.Reference)) continue;
                 spawns.Add((enemy.Name, _run.Frame / 60f));
                 Assert.Contains(pads, p => Planar(p, enemy.Transform.Position) < 0.01f);
                 Assert.Equal(loop, enemy.GetComponent<EnemyManager>()!.parentTargetsObject);

@@ -137,6 +137,45 @@ public sealed class DetectionTests
         foreach (var vertex in guard.detectionAreaMeshFilter.Mesh.Vertices) Assert.Equal(Vector3.Zero, vertex);
     }
 
+    [Fact]
+    public void The_cone_is_built_only_when_it_is_read_and_only_after_a_change()
+    {
+        using var level = WalkingGuard(out var guard);
+        var filter = guard.detectionAreaMeshFilter!;
+        var mesh = filter.Mesh; // read: built
+        var built = mesh.Version;
+
+        // Walking on, unread: nothing is built.
+        level.RunSeconds(0.5f);
+        Assert.Equal(built, mesh.Version);
+        Assert.NotEqual(built, filter.Mesh.Version);
+
+        // Standing still, read again and again: built once more at most.
+        guard.agent!.IsStopped = true;
+        level.RunSeconds(1f);
+        var standing = filter.Mesh.Version;
+        level.RunSeconds(0.5f);
+        Assert.Equal(standing, filter.Mesh.Version);
+    }
+
+    [Fact]
+    public void A_wall_placed_in_front_of_a_standing_enemy_cuts_its_cone()
+    {
+        using var level = new EnemyLevel().PlayerAt(-5, -5).Enemy(GameStrings.VadiKoruyucusu, "Guard", 0, 0).Load();
+        var guard = level.EnemyNamed("Guard");
+        level.RunSeconds(0.5f);
+        // A standing enemy's cone collapses: give it a facing of its own to see the rim.
+        guard.movementDirection = Vector3.UnitX;
+        guard.UpdateDetectionAreaMesh();
+        Assert.Equal(guard.detectionRadius, guard.detectionAreaMeshFilter!.Mesh.Vertices[11].X, 4);
+
+        level.Test.Engine.ActiveScene.Build(new Platform.Scenes.ObjectDef("NewWall") { Tag = Tags.Wall, Layer = EnemyLevel.WallLayer }
+            .At(2f, 0f).With<Platform.Physics.BoxCollider>(c => c.Size = new Vector2(0.2f, 4f)));
+
+        // The enemy has not moved: the new wall alone makes the cone build again.
+        Assert.Equal(1.9f, guard.detectionAreaMeshFilter.Mesh.Vertices[11].X, 3);
+    }
+
     /// <summary>
     /// A "VadiKoruyucusu" walking east along y = 0 toward a far point, one second under way; the player
     /// is far off; a wall stands north-east of its way (centre (-1, 1.3)).

@@ -64,7 +64,7 @@ public sealed class BossLevel : IDisposable
     private readonly SceneDef _spec = new("BossLevel");
     private readonly Dictionary<(string Animator, string Trigger), int> _fired = new();
     private readonly List<Animator> _watched = new();
-    private readonly HashSet<SceneObject> _seenClones = new();
+    private readonly HashSet<SceneRef> _seenClones = new();
     private readonly List<(SceneObject Clone, long Frame)> _clones = new();
 
     private BossLevel(ulong seed)
@@ -335,7 +335,7 @@ public sealed class BossLevel : IDisposable
         }
 
         foreach (var obj in Test.Scene.Objects)
-            if (obj.Transform.Parent is null && obj.Name.EndsWith(Template.CloneSuffix, StringComparison.Ordinal) && _seenClones.Add(obj))
+            if (obj.Transform.Parent is null && obj.Name.EndsWith(Template.CloneSuffix, StringComparison.Ordinal) && _seenClones.Add(obj.Reference))
                 _clones.Add((obj, Engine.Time.FrameCount));
     }
 

@@ -33,7 +33,7 @@ internal sealed class EnemyLevel : IDisposable
     private readonly SceneDef _spec = new("EnemyLevel");
     private readonly ObjectDef _player;
     private readonly List<(string Enemy, string Path)> _paths = new();
-    private readonly HashSet<SceneObject> _seenProjectiles = new();
+    private readonly HashSet<SceneRef> _seenProjectiles = new();
     private int _walls;
 
     public EnemyLevel(float size = 12f)
@@ -152,7 +152,7 @@ internal sealed class EnemyLevel : IDisposable
         {
             Test.Frames(1);
             foreach (var obj in Test.Scene.Objects)
-                if ((obj.SourceTemplate == Bullet || obj.SourceTemplate == Granade) && _seenProjectiles.Add(obj))
+                if ((obj.SourceTemplate == Bullet || obj.SourceTemplate == Granade) && _seenProjectiles.Add(obj.Reference))
                     Projectiles.Add((Frame, obj));
         }
     }

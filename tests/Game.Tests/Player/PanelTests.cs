@@ -105,6 +105,35 @@ public sealed class PanelTests
         Assert.Single(run.Test.LogLines.Lines, l => l.Level == LogLevel.Warning);
     }
 
+    /// <summary>The scene loaded by a win panel button, and what the store holds once it has loaded.</summary>
+    private static (string Scene, Dictionary<string, StoreValue> Store) AfterWin(string scene, string button)
+    {
+        using var run = new PlayerRun(new PlayerLevel(scene) { SavedObjectCount = 2 }.WithFinish(0f, 0f), store =>
+        {
+            for (var i = 0; i < 2; i++) SaveObjectKeys(store, i, i + 1);
+            store.SetInt(StoreKeys.SavedScene, 1);
+        });
+        run.Frames(2);
+        run.Click(button);
+        run.Frames(1);
+        return (run.Engine.ActiveScene.Name, new Dictionary<string, StoreValue>(run.Engine.Store.Values));
+    }
+
+    [Theory]
+    [InlineData(SceneNames.TutorialScene)]
+    [InlineData(SceneNames.Lvl5)]
+    public void Main_menu_after_a_win_stores_exactly_what_next_level_stores(string scene)
+    {
+        var next = AfterWin(scene, PlayerLevel.WinNextLevelButton);
+        var home = AfterWin(scene, PlayerLevel.WinHomeButton);
+
+        Assert.Equal(SceneNames.MainMenu, home.Scene);
+        Assert.NotEqual(SceneNames.MainMenu, next.Scene);
+        Assert.Equal(next.Store.OrderBy(p => p.Key), home.Store.OrderBy(p => p.Key));
+        if (scene == SceneNames.TutorialScene) Assert.Equal(1, home.Store[StoreKeys.TutorialScene].Int);
+        else Assert.Equal((5, false), (home.Store[StoreKeys.SavedScene].Int, home.Store.ContainsKey(StoreKeys.Object(0)[0])));
+    }
+
     [Theory]
     [InlineData(PlayerLevel.LosePanelName, PlayerLevel.LoseRetryButton, SceneNames.Lvl5)]
     [InlineData(PlayerLevel.LosePanelName, PlayerLevel.LoseHomeButton, SceneNames.MainMenu)]
@@ -152,7 +181,7 @@ public sealed class PanelTests
         Assert.False(controls.ActiveSelf);
         run.Frames(1);
         Assert.True(animator.GetCurrentStateInfo(0).IsName(PlayerLevel.PausePanelOpenState));
-        Assert.False(run.Player.characterFreeze); // the game goes on behind the panel
+        Assert.False(run.Player.characterFreeze); // a pause holds game time; it is no freeze
 
         run.Seconds(1f);
         run.Click(PlayerLevel.PauseContinueButton);

@@ -13,7 +13,7 @@ namespace Tarvelin.Game.Tests.Spawner;
 /// </summary>
 internal sealed class SpawnerLevel : IDisposable
 {
-    private readonly HashSet<SceneObject> _seen = new();
+    private readonly HashSet<SceneRef> _seen = new();
 
     /// <param name="spawnPoints">Regular spawn points, at (1, 0), (2, 0), ...</param>
     /// <param name="paths">Children of the paths parent, each with two patrol points.</param>
@@ -84,7 +84,7 @@ internal sealed class SpawnerLevel : IDisposable
     private void Note(List<SceneObject> list, bool forItamem)
     {
         foreach (var clone in list)
-            if (_seen.Add(clone))
+            if (_seen.Add(clone.Reference))
                 Spawns.Add(new Spawn(TypeOf(clone), forItamem, Test.Engine.Time.Time, clone));
     }
 

@@ -208,7 +208,7 @@ public sealed class AnimatorTests
                 animator.SetTrigger("hit");
                 _ = animator.GetBool("walking");
                 _ = animator.GetCurrentStateInfo(0).IsName("Walk");
-                animation.Advance(TestEngine.Dt);
+                animation.Advance(TestEngine.Dt, TestEngine.Dt);
             }
         }
 
@@ -216,6 +216,23 @@ public sealed class AnimatorTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         Run(200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_game_time_stopped_only_an_animator_on_real_time_plays_on(bool unscaled)
+    {
+        using var rig = new AnimatorRig(Flasher());
+        rig.Animator.UnscaledTime = unscaled;
+        rig.Test.Engine.Time.TimeScale = 0f;
+        rig.Animator.SetTrigger("flash");
+        rig.Frames(2);
+        Assert.Equal("Flash", rig.State);
+
+        rig.Frames(10); // 0.17 s of real time, past the flash's 0.1 s
+        Assert.Equal(unscaled ? "Idle" : "Flash", rig.State);
+        if (!unscaled) Assert.Equal(0f, rig.Animator.GetCurrentStateInfo(0).NormalizedTime);
     }
 
     [Fact]

@@ -80,4 +80,25 @@ public sealed class CrashReportTests
             File.Delete(crash.ReportFile!);
         }
     }
+
+    [Fact]
+    public void A_logs_folder_that_links_out_of_the_data_folder_gets_no_report()
+    {
+        using var bed = Bed();
+        using var elsewhere = new TempFolder();
+        Directory.CreateSymbolicLink(bed.Data.PathOf("logs"), elsewhere.Root);
+        var crash = new CrashReporter(bed.Data.Root);
+
+        Assert.True(crash.Report(new InvalidOperationException("boom")));
+
+        try
+        {
+            Assert.Empty(Directory.GetFiles(elsewhere.Root));
+            Assert.Equal(Path.Combine(Path.GetTempPath(), "tarvelin-crashes"), Path.GetDirectoryName(crash.ReportFile));
+        }
+        finally
+        {
+            File.Delete(crash.ReportFile!);
+        }
+    }
 }

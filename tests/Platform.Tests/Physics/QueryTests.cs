@@ -136,6 +136,31 @@ public sealed class QueryTests
         Assert.Equal(["C0", "C2", "C4", "C6", "C8", "C10"], results.Select(c => c.Name));
     }
 
+    [Theory]
+    [InlineData(150, 0)] // creation indices close together
+    [InlineData(40, 200)] // far apart: other components were created between the colliders
+    public void A_crowd_overlapped_at_once_comes_in_creation_order(int count, int componentsBetween)
+    {
+        using var test = new TestEngine();
+        var scene = test.LoadEmpty();
+        var created = new List<string>();
+        for (var i = 0; i < count; i++)
+        {
+            // Scattered over the circle, so the broad phase hands them over in no particular order.
+            var k = i * 37 % count;
+            created.Add(scene.Circle($"C{i}", new Vector2(k % 13, k / 13) * 0.3f, 0.1f, Enemy).Name);
+            var filler = scene.CreateObject($"Filler{i}");
+            for (var j = 0; j < componentsBetween; j++) filler.AddComponent<Marker>();
+        }
+
+        var results = new List<Collider>();
+        test.Engine.Physics.OverlapCircle(new Vector2(2f), 10f, LayerMask.Of(Enemy), results);
+
+        Assert.Equal(created, results.Select(c => c.Name));
+    }
+
+    private sealed class Marker : Component;
+
     [Fact]
     public void A_capsule_collider_is_reported_once_although_it_is_three_fixtures()
     {

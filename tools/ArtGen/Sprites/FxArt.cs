@@ -174,4 +174,14 @@ internal static class FxArt
             canvas[x, y] = color;
         }
     }
+
+    /// <summary>The "!" over a guard that has just noticed the player: white with a dark rim, tinted by the game.</summary>
+    public static Canvas AlertMark()
+    {
+        const int width = 14, height = 28;
+        var c = new Canvas(width, height);
+        Sdf.Fill(c, (x, y) => Math.Min(Sdf.Segment(x, y, 7, 5, 7, 16, 3.6), Sdf.Circle(x, y, 7, 22.5, 3.6)), Rgba.Hex(0x10131a));
+        Sdf.Fill(c, (x, y) => Math.Min(Sdf.Segment(x, y, 7, 5, 7, 16, 2.1), Sdf.Circle(x, y, 7, 22.5, 2.1)), Rgba.Hex(0xffffff));
+        return c;
+    }
 }

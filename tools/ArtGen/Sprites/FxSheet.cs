@@ -18,6 +18,7 @@ internal static class FxSheet
         for (int i = 0; i < FxArt.BlastFrames; i++) sheet.Add($"explosion_{i}", FxArt.Explosion(i));
         for (int i = 0; i < FxArt.BlastFrames; i++) sheet.Add($"gas_cloud_{i}", FxArt.GasCloud(i));
         for (int i = 0; i < FxArt.BlastFrames; i++) sheet.Add($"stun_ring_{i}", FxArt.StunRing(i));
+        sheet.Add("alert_mark", FxArt.AlertMark());
         return sheet;
     }
 }

@@ -158,7 +158,10 @@ internal static class UiArt
     }
 
     /// <summary>A damage arc: a red glow along the top of a ring; the three grow heavier.</summary>
-    public static Canvas DamageArc(int level)
+    public static Canvas DamageArc(int level) => DamageArc(level, Rgba.Hex(0xff4a3a), Rgba.Hex(0xd01010));
+
+    /// <summary>A hit flash arc of <paramref name="level"/> (0 to 2) in a core colour with a glow of another.</summary>
+    public static Canvas DamageArc(int level, Rgba core, Rgba glowColour)
     {
         const int width = 160, height = 56;
         double spread = 0.55 + (level * 0.18), thick = 3 + (level * 2.5);
@@ -168,7 +171,7 @@ internal static class UiArt
         {
             int g = glow;
             Fill(c, (x, y) => Arc(x, y, cx, cy, r, thick + (g * 3), -Math.PI / 2 - spread, -Math.PI / 2 + spread),
-                g == 0 ? Rgba.Hex(0xff4a3a).WithAlpha(230) : Rgba.Hex(0xd01010).WithAlpha(50));
+                g == 0 ? core.WithAlpha(230) : glowColour.WithAlpha(50));
         }
 
         return c;

@@ -36,6 +36,13 @@ internal static class UiSheet
         sheet.Add("slider_track", UiArt.BarFrame(256, 12, Rgba.Hex(0x5a6272)));
         sheet.Add("slider_fill", UiArt.BarFill(248, 6, Rgba.Hex(0x48d8e0)));
         sheet.Add("dropdown_arrow", UiArt.DropdownArrow());
+
+        // The red-green safe palette's bars and hit flashes: orange health against blue stamina.
+        sheet.Add("bar_fill_health_cb", UiArt.BarFill(248, 16, Rgba.Hex(0xe8891c)));
+        sheet.Add("bar_fill_stamina_cb", UiArt.BarFill(248, 16, Rgba.Hex(0x3d8ee6)));
+        sheet.Add("boss_bar_fill_cb", UiArt.BarFill(496, 16, Rgba.Hex(0xd86a14)));
+        for (int i = 0; i < 3; i++)
+            sheet.Add($"damage_indicator_{(char)('a' + i)}_cb", UiArt.DamageArc(i, Rgba.Hex(0xffb02e), Rgba.Hex(0xd87000)));
         return sheet;
     }
 }
