@@ -73,7 +73,7 @@ public sealed class Lvl4Win : ScriptedWin
             }
             else if (UsefulDrop(run) is { } gun)
             {
-                TakeUp(run, pilot, gun);
+                pilot.PickUp(gun, gun.Name);
             }
 
             pilot.WalkTo(HallPost, "the hall's post");
@@ -81,7 +81,7 @@ public sealed class Lvl4Win : ScriptedWin
 
         // Full chambers for the crossing: the hall chest if the stand did not need it, else the guns the fallen left.
         if (!chestOpened) pilot.OpenChest("HallChest_sv");
-        while (UsefulDrop(run, 60f) is { } gun) TakeUp(run, pilot, gun);
+        while (UsefulDrop(run, 60f) is { } gun) pilot.PickUp(gun, gun.Name);
         pilot.WalkTo(HallPost, "the hall's post");
 
         foreach (var (at, what) in Crossing)
@@ -113,12 +113,15 @@ public sealed class Lvl4Win : ScriptedWin
     /// <summary>No living attacker inside the hall, which the player sees on the screen from behind the inner door.</summary>
     private static bool HallClear(LevelRun run) => Living(run).All(e => e.At.X < -13f || e.At.X > -8f);
 
-    /// <summary>Takes up a dropped gun; where the fallen left a heap, a press takes one of them, and any of its kind refills the chamber.</summary>
-    private static void TakeUp(LevelRun run, Pilot pilot, SceneObject gun)
+    /// <summary>Whether other guns lie within a step of <paramref name="gun"/> (where several fell in a doorway): a press there takes whichever fell first.</summary>
+    private static bool InAHeap(LevelRun run, SceneObject gun)
     {
-        var player = run.Player;
-        var hvm = gun.Name == "CollectableHvm(Clone)";
-        pilot.PickUp(gun, gun.Name, () => hvm ? player.theWeaponsIHave[WeaponSlot.Hvm] && player.hvmBulletChamber >= 60f : player.sbmBulletChamber >= 60f);
+        var at = gun.Transform.Position.XY();
+        foreach (var obj in run.Scene.Objects)
+            if (obj != gun && !obj.IsDestroyed && obj.ActiveInHierarchy && obj.Name.StartsWith("Collectable", StringComparison.Ordinal)
+                && Vector2.Distance(obj.Transform.Position.XY(), at) < 1.2f)
+                return true;
+        return false;
     }
 
     private static float Rounds(LevelRun run) => run.Player.hvmBulletChamber + run.Player.sbmBulletChamber;
@@ -137,7 +140,7 @@ public sealed class Lvl4Win : ScriptedWin
                 _ => false,
             };
             var at = obj.Transform.Position.XY();
-            if (useful && at.X > -13f && at.X < -5f && MathF.Abs(at.Y) < 8f && NoAttackerNear(run, at, 7f)) return obj;
+            if (useful && at.X > -13f && at.X < -5f && MathF.Abs(at.Y) < 8f && NoAttackerNear(run, at, 7f) && !InAHeap(run, obj)) return obj;
         }
 
         return null;
