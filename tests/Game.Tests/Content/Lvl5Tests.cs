@@ -66,20 +66,17 @@ public sealed class Lvl5Tests
     {
         using var run = new LevelRun(SceneNames.Lvl5);
         var finish = run.Find("Finish").Transform.Position.XY();
-        var died = 0L;
-        run.AfterFrame += () =>
-        {
-            if (died == 0 && run.Player.amIDeath) died = run.Frame;
-        };
 
-        // The walk ends at the first shelter it does not reach alive; a dead player is no longer steered on.
-        foreach (var (at, what) in Lvl5Win.Shelters)
+        // From shelter to shelter at a walk, never waiting: the dead are frozen where they fall, so the
+        // walk ends with a step that cannot arrive.
+        var walk = Record.Exception(() =>
         {
-            if (died > 0) break;
-            run.Pilot.WalkTo(at, what);
-        }
+            foreach (var (at, what) in Lvl5Win.Shelters) run.Pilot.WalkTo(at, what, seconds: 15f);
+            run.Pilot.Finish();
+        });
 
-        Assert.True(died > 0, "the walker reached the last shelter alive");
+        Assert.True(run.Player.amIDeath, "the walker crossed the gauntlet alive");
+        Assert.NotNull(walk);
         Assert.True(run.Player.Transform.Position.X < finish.X - 10f, "the walker got near the finish");
     }
 }
