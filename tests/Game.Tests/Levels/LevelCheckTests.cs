@@ -53,7 +53,7 @@ public sealed class LevelCheckTests
         "object 'SpawnManager/Paths/WestLoop/P1': level lvl1: point 1 of the spawn path 'WestLoop' at (-7.5, 21) is not on walkable ground")]
     [InlineData("lvl2", "      - {name: P0, position: [-11.5, 10.5]}", "      - {name: P0, position: [-13.5, 10.5]}",
         "object 'DispensaryWestBeat/P0': level lvl2: patrol point 0 of 'DispensaryGuard' at (-13.5, 10.5) is not on walkable ground")]
-    [InlineData("lvl3", "  - template: Finish\n", "  - {template: ShelfRow.Metal, name: Rubble, position: [0, 13.6]}\n  - template: Finish\n",
+    [InlineData("lvl3", "  - template: Finish\n", "  - {template: ShelfRow.Metal, name: Rubble, position: [5, 13.6]}\n  - template: Finish\n",
         "object 'Finish': level lvl3: the finish at (-18.5, 17) cannot be reached from the player's start at (0, -19), even with every door open")]
     [InlineData("lvl10", "{template: SpawnPoint, name: NE, position: [12, -3]}", "{template: SpawnPoint, name: NE, position: [6, -5]}",
         "object 'SpawnManager/ArenaPads/NE': level lvl10: spawn pad of 'SpawnManager' at (6, -5) is not on walkable ground")]

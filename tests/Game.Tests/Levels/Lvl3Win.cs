@@ -3,7 +3,6 @@ using Tarvelin.Game.Scripts;
 using Tarvelin.Game.Tests.Content;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Core;
-using Tarvelin.Platform.Input;
 using Tarvelin.Platform.Scenes;
 
 namespace Tarvelin.Game.Tests.Levels;
@@ -41,7 +40,7 @@ public sealed class Lvl3Win : ScriptedWin
         TakeDropped(run, pilot, Tags.PistolGun, WeaponSlot.Pistol);
 
         // The vault: its guard, then the chest.
-        pilot.WalkTo(new Vector2(0f, 2f), "below the vault's south gate");
+        pilot.WalkTo(new Vector2(-4f, 2.5f), "below the vault's south gate");
         pilot.FireAt("VaultGuard", 6f, 30f, Guns);
         pilot.FireAt("VaultClaw", 6f, 30f, Guns);
         pilot.OpenChest("AmmoChest_sv");
@@ -54,21 +53,14 @@ public sealed class Lvl3Win : ScriptedWin
     }
 
     /// <summary>
-    /// Takes the gun of <paramref name="tag"/> lying nearest (one a guard dropped as it fell), holding R on it
-    /// until it is gone, unless the player already carries that gun with at least as many rounds.
+    /// Takes the gun of <paramref name="tag"/> lying nearest (one a guard dropped as it fell), unless the player
+    /// already carries that gun with at least as many rounds (taking it would swap them for fewer).
     /// </summary>
     private static void TakeDropped(LevelRun run, Pilot pilot, string tag, int slot)
     {
         var gun = Nearest(run, tag) ?? throw new Xunit.Sdk.XunitException($"no {tag} lies on the floor");
         if (run.Player.theWeaponsIHave[slot] && pilot.Rounds(slot) >= int.Parse(gun.Transform.GetChild(0).SceneObject.Name)) return;
-        pilot.WalkTo(gun.Transform.Position.XY(), $"the dropped {tag}");
-        run.Do($"take the dropped {tag}", () =>
-        {
-            pilot.Input.Hold(Key.R);
-            run.WaitUntil("it is taken", () => !gun.Exists() || !gun.ActiveInHierarchy, 1f);
-            pilot.Input.Release(Key.R);
-            run.RunFrame();
-        });
+        pilot.PickUp(gun, $"the dropped {tag}");
     }
 
     private static SceneObject? Nearest(LevelRun run, string tag)
