@@ -11,7 +11,7 @@ namespace Tarvelin.Game.Tests.Levels;
 /// How the boss levels' scripted wins fight a boss with reinforcements about: fire at the boss, turn on
 /// any reinforcement that comes within reach first, take up the gun a fallen one drops when the
 /// sub-machine gun runs low and none is close, and walk to the next unopened chest when both machine
-/// guns are dry.
+/// guns are dry (and the pistol, when the player has brought one from an earlier level).
 /// </summary>
 public sealed class BossFight(LevelRun run, Pilot pilot, string boss, Func<bool> fallen, Func<Vector2> bossAt,
     Func<IEnumerable<SceneObject>> reinforcements, params string[] chests)
@@ -22,7 +22,8 @@ public sealed class BossFight(LevelRun run, Pilot pilot, string boss, Func<bool>
     /// <summary>A dropped gun this near is fetched when the sub-machine gun runs low and no reinforcement is close.</summary>
     private const float FetchReach = 3.5f;
 
-    private static readonly int[] Guns = [WeaponSlot.Hvm, WeaponSlot.Sbm];
+    /// <summary>The machine guns, then the pistol a player may bring from earlier levels, before a chest is fetched.</summary>
+    private static readonly int[] Guns = [WeaponSlot.Hvm, WeaponSlot.Sbm, WeaponSlot.Pistol];
 
     private int _chestsOpened;
 
@@ -55,7 +56,7 @@ public sealed class BossFight(LevelRun run, Pilot pilot, string boss, Func<bool>
         run.Assert($"the player lived through the fight with {boss}", () => !run.Player.onceAmIDeath);
     }
 
-    private float Rounds() => pilot.Rounds(WeaponSlot.Hvm) + pilot.Rounds(WeaponSlot.Sbm);
+    private float Rounds() => Guns.Sum(slot => run.Player.theWeaponsIHave[slot] ? pilot.Rounds(slot) : 0f);
 
     /// <summary>A gun worth fetching now: one lying close while the sub-machine gun is low and no reinforcement is near.</summary>
     private SceneObject? Restock()
