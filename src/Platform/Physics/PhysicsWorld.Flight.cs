@@ -50,7 +50,9 @@ public sealed partial class PhysicsWorld
         if (!link.Flown) return;
         var solid = link.Rigid!.BodyType == BodyType.Static;
         foreach (var collider in link.Colliders) solid |= !collider.IsTrigger;
-        if (solid) Ground(link);
+        if (!solid) return;
+        RefuseDuringStep(link.Rigid!, "turn solid");
+        Ground(link);
     }
 
     /// <summary>Gives a flown body an Aether body at its pose and velocity; its contacts end silently.</summary>

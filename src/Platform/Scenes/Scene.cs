@@ -8,6 +8,13 @@ namespace Tarvelin.Platform.Scenes;
 /// queues the frame loop drains (first-frame calls, per-frame calls, removals). Enumeration always
 /// follows creation order, so the same scene loaded twice lists its objects the same way.
 /// </summary>
+/// <remarks>
+/// One idea per file, its invariants at its top: Scene.Building.cs (trees from definitions),
+/// Scene.Activation.cs (active in the hierarchy; creation, enable, disable), Scene.FirstFrame.cs,
+/// Scene.Updates.cs, Scene.Removal.cs, Scene.Hooks.cs (contacts, quit), Scene.Reuse.cs (the clone pool)
+/// and Scene.Checks.cs (the lists checked after each frame). The component life cycle they share is
+/// written on <see cref="Component"/>.
+/// </remarks>
 public sealed partial class Scene
 {
     private readonly List<SceneObject> _objects = new();

@@ -25,8 +25,8 @@ public sealed class SceneObject
         _name = name;
         Transform = new Transform { SceneObject = this };
         _components.Add(Transform);
-        Transform.Created = true;
-        Transform.Started = true;
+        Transform.State = ComponentState.Created;
+        Transform.Start = StartState.Started;
     }
 
     public string Name
