@@ -19,6 +19,12 @@ public sealed class Lvl10Win : ScriptedWin
     /// <summary>In Itamem's lane, within the reach of the player's aim.</summary>
     private static readonly Vector2 Lane = new(0f, -7.5f);
 
+    /// <summary>Out of Itamem's lane on either side, between the pillars.</summary>
+    private static readonly Vector2[] Flanks = [new(-4f, -7.5f), new(4f, -7.5f)];
+
+    /// <summary>Itamem is shot with the sub-machine gun, which the fallen refill, and the heavy one kept for the reinforcements.</summary>
+    private static readonly int[] SubMachineGunFirst = [WeaponSlot.Sbm, WeaponSlot.Hvm, WeaponSlot.Pistol];
+
     public override string Level => SceneNames.Lvl10;
 
     public override void Play(LevelRun run, Pilot pilot)
@@ -35,8 +41,7 @@ public sealed class Lvl10Win : ScriptedWin
         pilot.WalkTo(new Vector2(-11f, -3.5f), "the arena, through its gate");
         var fightBegan = run.Frame;
         pilot.WalkTo(Lane, "Itamem's lane");
-        new BossFight(run, pilot, "Itamem", () => boss.amIDeath, () => boss.Transform.Position.XY(),
-            () => spawner.spawnedEnemiesForItamem, "ArenaChestW_sv", "ArenaChestE_sv").Until(7f, 240f);
+        new BossFight(run, pilot, boss, spawner, "ArenaChestW_sv", "ArenaChestE_sv") { Post = Lane, Shelters = Flanks, BossGuns = SubMachineGunFirst }.Until(8f, 240f);
         var fight = (run.Frame - fightBegan) * LevelRun.Dt;
         run.Assert("the fight took at least a minute", () => fight >= 60f, () => $"it took {fight:0.0} s");
 

@@ -29,9 +29,7 @@ public sealed class Lvl15Win : ScriptedWin
         pilot.OpenChest("VestibuleChest_sv");
 
         pilot.WalkTo(new Vector2(0f, -4.5f), "the throne room, through its gate");
-        new BossFight(run, pilot, "Hayusebe", () => boss.amIDeath, () => boss.Transform.Position.XY(),
-            () => spawner.spawnedEnemies, "ThroneChest_sv")
-        { Reach = 5f }.Until(6f, 240f);
+        new BossFight(run, pilot, boss, spawner, "ThroneChest_sv") { Reach = 5f }.Until(6f, 240f);
         pilot.Finish();
     }
 }

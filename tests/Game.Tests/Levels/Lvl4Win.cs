@@ -157,15 +157,16 @@ public sealed class Lvl4Win : ScriptedWin
         });
     }
 
-    /// <summary>The nearest living enemy within <paramref name="range"/> that the player has a clear line to, or null.</summary>
+    /// <summary>The nearest living enemy within <paramref name="range"/> that a bullet of the gun in use would reach, or null.</summary>
     private static Vector2? NearestInSight(LevelRun run, float range)
     {
         var player = run.Player.Transform.Position.XY();
+        var slot = run.Player.hvmBulletChamber > 0f ? WeaponSlot.Hvm : WeaponSlot.Sbm;
         Vector2? best = null;
         foreach (var (_, at) in Living(run))
         {
             var offset = at - player;
-            if (offset.Length() > range || run.Engine.Physics.Raycast(player, offset, offset.Length(), run.Player.obstacleLayer).Hit) continue;
+            if (offset.Length() > range || !run.Pilot.CanHit(at, slot)) continue;
             if (best is null || offset.Length() < Vector2.Distance(best.Value, player)) best = at;
         }
 

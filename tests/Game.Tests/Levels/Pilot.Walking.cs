@@ -22,6 +22,7 @@ public sealed partial class Pilot
 
     private readonly List<Vector2> _way = new();
     private readonly Queue<Vector2> _recent = new();
+    private bool _orNearest;
 
     public void WalkTo(Vector2 point, string? what = null, float seconds = 30f, float within = 0.15f) =>
         GoTo(point, Gait.Walk, what, seconds, within);
@@ -61,22 +62,28 @@ public sealed partial class Pilot
         });
     }
 
-    /// <summary>Plans the way from the player to <paramref name="point"/> on the grid as it stands now, every door open.</summary>
-    private void Plan(Vector2 point)
+    /// <summary>
+    /// Plans the way from the player to <paramref name="point"/> on the grid as it stands now, every door
+    /// open; with <paramref name="orNearest"/> (a moving target pressed into a wall's margin) a point off
+    /// the grid is walked to as near as the grid goes, else it fails the step. Replanning when stuck keeps the choice.
+    /// </summary>
+    private void Plan(Vector2 point, bool orNearest = false)
     {
         var grid = _run.Scene.FindFirst<NavGrid>() ?? throw new Xunit.Sdk.XunitException($"{_run.Scene.Name} has no navigation grid to plan on.");
         var survey = grid.Survey() ?? throw new Xunit.Sdk.XunitException("The navigation grid covers no area.");
-        if (!survey.FindPath(Position, point, _way))
+        if (!survey.FindPath(Position, point, _way) && !(orNearest && _way.Count > 0))
             throw new Xunit.Sdk.XunitException($"There is no way from {At(Position)} to {At(point)} on the navigation grid.");
+        _orNearest = orNearest;
         _recent.Clear();
     }
 
     /// <summary>One frame's joystick (and sprint key) towards the next corner of the way to <paramref name="point"/>.</summary>
     private void Steer(Vector2 point, Gait gait, float within)
     {
+        StillAlive();
         var position = Position;
         _recent.Enqueue(position);
-        if (_recent.Count > StuckFrames && Vector2.Distance(_recent.Dequeue(), position) < StuckDistance) Plan(point);
+        if (_recent.Count > StuckFrames && Vector2.Distance(_recent.Dequeue(), position) < StuckDistance) Plan(point, _orNearest);
 
         while (_way.Count > 1 && Vector2.Distance(position, _way[0]) < CornerReach) _way.RemoveAt(0);
         var target = _way.Count > 0 ? _way[0] : point;
