@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tarvelin.Game.Scripts;
+using Tarvelin.Game.Tests.Content;
+using Tarvelin.Game.World;
+using Tarvelin.Platform.Core;
+
+namespace Tarvelin.Game.Tests.Levels;
+
+/// <summary>lvl14: draft.</summary>
+public sealed class Lvl14Win : ScriptedWin
+{
+    public override string Level => "lvl14";
+
+    public override void Play(LevelRun run, Pilot pilot)
+    {
+        var wardA = run.Get<EnemyManager>("CausewayWardA");
+        var wardB = run.Get<EnemyManager>("CausewayWardB");
+        var porter = run.Get<EnemyManager>("Porter");
+        var baileyA = run.Get<EnemyManager>("BaileyWardA");
+        var baileyB = run.Get<EnemyManager>("BaileyWardB");
+        var warden = run.Get<EnemyManager>("GateWarden");
+        Vector2 At(EnemyManager e) => e.Transform.Position.XY();
+
+        pilot.PickUp("CollectableSbm");
+        pilot.SneakTo(new Vector2(-6f, -29.5f), "the landing's west side");
+
+        // The causeway: in behind the guard going up its east lane, into the lower east refuge while the
+        // other comes down the west lane, on behind it, into the upper east refuge while it comes back down.
+        pilot.WaitUntil("a guard turns up the east lane", () => (At(wardA).X > 1f && At(wardA).Y < -20f && At(wardA).Y > -26f) || (At(wardB).X > 1f && At(wardB).Y < -20f && At(wardB).Y > -26f), 60f);
+        var ahead = At(wardA).X > 1f && At(wardA).Y < -20f ? wardA : wardB;
+        var behind = ahead == wardA ? wardB : wardA;
+        pilot.SneakTo(new Vector2(4f, -20.5f), "the lower east refuge");
+        pilot.WaitUntil("the other guard has come down past it", () => At(behind).X < 0f && At(behind).Y < -23f, 40f);
+        pilot.WaitUntil("the first is well ahead", () => At(ahead).Y > -14f || At(ahead).X < 0f, 40f);
+        pilot.SneakTo(new Vector2(4f, -11.5f), "the upper east refuge");
+        pilot.WaitUntil("it has come back down past it", () => At(ahead).X < 0f && At(ahead).Y < -14f, 40f);
+        pilot.SneakTo(new Vector2(0f, -5.5f), "the barbican, through its gate");
+
+        // The porter: heard walking by the barbican's wall at its west end, it comes to the wall and stays.
+        pilot.PickUp("CollectableHvm");
+        pilot.PickUp("CollectableGranade");
+        pilot.SneakTo(new Vector2(-5.5f, -0.7f), "the barbican's wall, west of the door");
+        pilot.WaitUntil("the porter paces to its west end", () => At(porter).X < -4.5f, 30f);
+        for (var i = 0; i < 6; i++) pilot.WalkTo(new Vector2(i % 2 == 0 ? -3.5f : -5.5f, -0.7f), "along the wall, heard");
+        pilot.WaitUntil("the porter stands at the wall", () => At(porter).Y < 2.6f && porter.agent!.IsStopped, 10f);
+        pilot.SneakTo(new Vector2(-0.5f, -1.2f), "the barbican's door");
+        pilot.SneakTo(new Vector2(2.5f, 5f), "the outer bailey, past the buttress");
+
+        // The bailey: behind the well when the guard on the near side has gone, to the gate when the far
+        // side's guard and the warden look away.
+        pilot.WaitUntil("the near side is clear", () => Clear(At(baileyA)) && Clear(At(baileyB)), 40f);
+        pilot.SneakTo(new Vector2(0f, 10.8f), "behind the well");
+        pilot.WaitUntil("the far side is clear", () => Clear(At(baileyA)) && Clear(At(baileyB)) && MathF.Abs(At(warden).X) > 5f, 40f);
+        pilot.SneakTo(new Vector2(0f, 22.3f), "the inner gate");
+        pilot.Resupply("GateChest_sv");
+
+        int[] guns = [WeaponSlot.Hvm, WeaponSlot.Sbm, WeaponSlot.Pistol, WeaponSlot.Granade];
+        foreach (var (point, what) in new (Vector2, string)[]
+        {
+            (new(0f, 25.5f), "the inner ward"),
+            (new(-18f, 26f), "its south-west"),
+            (new(-18f, 34f), "its north-west"),
+        })
+            pilot.FightTo(point, what, heal: 60f, slots: guns);
+        pilot.Finish();
+
+        bool Clear(Vector2 guard) => MathF.Abs(guard.X) > 6f;
+    }
+}
