@@ -39,31 +39,34 @@ public sealed class Lvl14Win : ScriptedWin
         // The porter: heard walking by the barbican's wall at its west end, it comes to the wall and stays.
         pilot.PickUp("CollectableHvm");
         pilot.PickUp("CollectableGranade");
-        pilot.SneakTo(new Vector2(-5.5f, -0.7f), "the barbican's wall, west of the door");
-        pilot.WaitUntil("the porter paces to its west end", () => At(porter).X < -4.5f, 30f);
-        for (var i = 0; i < 6; i++) pilot.WalkTo(new Vector2(i % 2 == 0 ? -3.5f : -5.5f, -0.7f), "along the wall, heard");
+        pilot.SneakTo(new Vector2(5.5f, -0.7f), "the barbican's wall, east of the door");
+        pilot.WaitUntil("the porter paces to its east end", () => At(porter).X > 4.5f, 30f);
+        for (var i = 0; i < 6; i++) pilot.WalkTo(new Vector2(i % 2 == 0 ? 3.5f : 5.5f, -0.7f), "along the wall, heard");
         pilot.WaitUntil("the porter stands at the wall", () => At(porter).Y < 2.6f && porter.agent!.IsStopped, 10f);
         pilot.SneakTo(new Vector2(-0.5f, -1.2f), "the barbican's door");
-        pilot.SneakTo(new Vector2(2.5f, 5f), "the outer bailey, past the buttress");
+        pilot.SneakTo(new Vector2(-0.5f, 2.5f), "the outer bailey");
 
-        // The bailey: behind the well when the guard on the near side has gone, to the gate when the far
-        // side's guard and the warden look away.
-        pilot.WaitUntil("the near side is clear", () => Clear(At(baileyA)) && Clear(At(baileyB)), 40f);
-        pilot.SneakTo(new Vector2(0f, 10.8f), "behind the well");
-        pilot.WaitUntil("the far side is clear", () => Clear(At(baileyA)) && Clear(At(baileyB)) && MathF.Abs(At(warden).X) > 5f, 40f);
-        pilot.SneakTo(new Vector2(0f, 22.3f), "the inner gate");
+        // The bailey: west along its south wall, up its west side behind the stables' guard, to the gate
+        // in the curtain's west end while the warden before it looks away.
+        var stables = run.Get<EnemyManager>("StablesWard");
+        pilot.WaitUntil("the stables' guard is off its south side", () => At(stables).Y > 9f, 90f);
+        pilot.SneakTo(new Vector2(-28f, 1.6f), "along the bailey's south wall");
+        pilot.WaitUntil("the stables' guard goes up the west side", () => At(stables).X < -30f && At(stables).Y > 9f && At(stables).Y < 18f, 90f);
+        pilot.SneakTo(new Vector2(-32f, 12f), "up the west side behind it");
+        pilot.WaitUntil("it walks away east along the curtain", () => At(stables).Y > 19f && At(stables).X > -22f, 30f);
+        pilot.WaitUntil("the warden walks away east", () => At(warden).X > -14f && warden.agent!.Velocity.X > 0f, 40f);
+        pilot.SneakTo(new Vector2(-25f, 22.3f), "the inner gate");
         pilot.Resupply("GateChest_sv");
 
         int[] guns = [WeaponSlot.Hvm, WeaponSlot.Sbm, WeaponSlot.Pistol, WeaponSlot.Granade];
         foreach (var (point, what) in new (Vector2, string)[]
         {
-            (new(0f, 25.5f), "the inner ward"),
-            (new(-18f, 26f), "its south-west"),
-            (new(-18f, 34f), "its north-west"),
+            (new(-25f, 25.5f), "the inner ward"),
+            (new(18f, 26f), "its south-east"),
+            (new(18f, 30.5f), "the keep's east face"),
         })
             pilot.FightTo(point, what, heal: 60f, slots: guns);
         pilot.Finish();
 
-        bool Clear(Vector2 guard) => MathF.Abs(guard.X) > 6f;
     }
 }
