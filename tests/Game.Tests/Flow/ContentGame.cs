@@ -18,7 +18,7 @@ internal sealed class ContentGame : IDisposable
 
     /// <summary>The build order content/build-order.yaml must give.</summary>
     public static readonly string[] BuildOrder =
-        [SceneNames.MainMenu, FlowGame.Intro, SceneNames.TutorialScene, FlowGame.Lvl1, SceneNames.Lvl10, SceneNames.Lvl15, Ending];
+        [SceneNames.MainMenu, FlowGame.Intro, SceneNames.TutorialScene, FlowGame.Lvl1, SceneNames.Lvl10, "lvl13", "lvl14", SceneNames.Lvl15, Ending];
 
     private static readonly GameSetup Setup = new() { RegisterComponents = registry => GameComponents.Register(registry) };
 
