@@ -50,6 +50,8 @@ public abstract class ScriptedWin
     {
         var result = await RunsOfThisLevel()[Array.IndexOf(Seeds, seed)];
         Assert.Equal(result.Next, result.SceneAfter);
+        // A dead player gets the controls back once the death's freeze lapses and could walk on to the finish.
+        Assert.False(result.Died, $"the player died in {Level} on the way to the finish");
         // Winning records the next level to resume at; winning the tutorial records only that it is done.
         if (Level == SceneNames.TutorialScene) Assert.True(result.TutorialWon);
         else Assert.Equal(result.NextIndex, result.SavedScene);
@@ -70,7 +72,7 @@ public abstract class ScriptedWin
 
     /// <summary>One played seed: where the run ended up, the frame of the win panel, and what it logged.</summary>
     private sealed record Result(string Next, int NextIndex, string SceneAfter, int SavedScene, bool TutorialWon, long WinFrame,
-        System.Numerics.Vector3 WinPosition, string Recording, List<string> Problems);
+        System.Numerics.Vector3 WinPosition, string Recording, List<string> Problems, bool Died);
 
     /// <summary>Every seed of this level, started together the first time any test of it asks.</summary>
     private Task<Result>[] RunsOfThisLevel() =>
@@ -86,8 +88,10 @@ public abstract class ScriptedWin
         var winPanel = run.Find("WinPanel");
         long winFrame = 0;
         var winPosition = System.Numerics.Vector3.Zero;
+        var died = false;
         run.AfterFrame += () =>
         {
+            if (run.Scene.Name == Level && run.Player.onceAmIDeath) died = true;
             if (winFrame > 0 || !winPanel.Exists() || !winPanel.ActiveInHierarchy) return;
             winFrame = run.Frame;
             winPosition = run.Player.Transform.Position;
@@ -95,6 +99,6 @@ public abstract class ScriptedWin
 
         Play(run, run.Pilot);
         return new Result(order[index + 1], index + 1, run.Scene.Name, run.Store.GetInt(StoreKeys.SavedScene, -1),
-            run.Store.HasKey(StoreKeys.TutorialScene), winFrame, winPosition, recording, run.Problems);
+            run.Store.HasKey(StoreKeys.TutorialScene), winFrame, winPosition, recording, run.Problems, died);
     }
 }
