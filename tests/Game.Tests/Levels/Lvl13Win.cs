@@ -6,7 +6,7 @@ namespace Tarvelin.Game.Tests.Levels;
 
 /// <summary>
 /// lvl13, by force: the heavy machine gun and the grenade launcher from the camp, the first parallel the
-/// long way against its flood (west, then north through the battery), the bunker's chest and a heal
+/// long way against its flood (west, then north through the battery, healing after it), the bunker's chest and a heal
 /// behind its shut doors, the second parallel westward against its flood, the airlock's chest and a
 /// heal, then the sap head's three lanes to the breach, fighting whatever comes within reach on the way.
 /// </summary>
@@ -23,10 +23,11 @@ public sealed class Lvl13Win : ScriptedWin
         pilot.PickUp("CollectableHvm");
         pilot.PickUp("CollectableGranade");
         FightAlong(pilot,
-            (new(-32.5f, -22.5f), "the first parallel"),
+            (new(-23.5f, -22.5f), "the first parallel"),
             (new(-40.5f, -19.5f), "its south-west bastion"),
-            (new(-37.5f, 24.5f), "the battery in its north-west bastion"),
-            (new(15.5f, 28.5f), "the bunker's outer door"));
+            (new(-37.5f, 24.5f), "the battery in its north-west bastion"));
+        pilot.HoldUntil("health is back after the battery", Healed, slots: Guns);
+        FightAlong(pilot, (new(15.5f, 28.5f), "the bunker's outer door"));
         pilot.Resupply("BunkerChest_sv");
         pilot.HoldUntil("health is back in the bunker", Healed, slots: Guns);
 

@@ -109,8 +109,9 @@ public sealed partial class Pilot
                     return;
                 }
 
-                // Healing means standing still, which only pays where no enemy knows where the player is.
-                healing = health < (healing ? Player.maxHealth : heal) && !hunted;
+                // Healing means standing still, which only pays where no enemy knows where the player is and
+                // no enemy can appear beside it.
+                healing = health < (healing ? Player.maxHealth : heal) && !hunted && !NearPad(Position);
                 if (healing)
                 {
                     Input.Joystick = Vector2.Zero;
@@ -164,7 +165,7 @@ public sealed partial class Pilot
     }
 
     /// <summary>The live enemies within <paramref name="range"/> of the player, nearest first.</summary>
-    public IReadOnlyList<EnemyManager> EnemiesWithin(float range)
+    private List<EnemyManager> EnemiesWithin(float range)
     {
         _enemies.Clear();
         _run.Scene.FindAll(_enemies);
@@ -173,6 +174,16 @@ public sealed partial class Pilot
             || Vector2.Distance(e.Transform.Position.XY(), position) > range);
         _enemies.Sort((a, b) => Vector2.Distance(a.Transform.Position.XY(), position).CompareTo(Vector2.Distance(b.Transform.Position.XY(), position)));
         return _enemies;
+    }
+
+    /// <summary>True within a few steps of a spawn pad, where a new enemy may appear at any moment.</summary>
+    private bool NearPad(Vector2 point)
+    {
+        if (_run.Scene.FindFirst<SpawnManager>() is not { } spawner) return false;
+        foreach (var pad in spawner.randomPoints)
+            if (pad.Exists() && Vector2.Distance(pad.Position.XY(), point) < 3f)
+                return true;
+        return false;
     }
 
     /// <summary>True while an enemy near the player knows where it is (its cone shows it, a "!" popped over it).</summary>
@@ -209,21 +220,26 @@ public sealed partial class Pilot
         }
 
         if (target is null) return Outflank(near, slots);
-        Input.Release(Key.Q);
         var aim = target.Transform.Position.XY();
-        var slot = ChooseSlot(slots, aim, near);
+        Fire(ChooseSlot(slots, aim, near), aim);
+        return true;
+    }
+
+    /// <summary>One frame of firing the weapon of <paramref name="slot"/> at <paramref name="aim"/>: changing to it first, then facing and pulling the trigger.</summary>
+    private void Fire(int slot, Vector2 aim)
+    {
+        Input.Release(Key.Q);
         if (Player.selectedWeaponIndex != slot)
         {
             Input.Release(Key.E);
             ChangeWeapon();
-            return true;
+            return;
         }
 
         Input.Release(Key.A);
-        Face(aim - position);
+        Face(aim - Position);
         Trigger(slot);
         if (slot == WeaponSlot.Granade && Input.IsHeld(Key.E)) _lastGrenadeFrame = _run.Frame;
-        return true;
     }
 
     /// <summary>
@@ -242,17 +258,7 @@ public sealed partial class Pilot
 
             if (distance > 3.5f && GrenadeReady(slots))
             {
-                if (Player.selectedWeaponIndex != WeaponSlot.Granade)
-                {
-                    Input.Release(Key.E);
-                    ChangeWeapon();
-                    return true;
-                }
-
-                Input.Release(Key.A);
-                Face(point - position);
-                Trigger(WeaponSlot.Granade);
-                if (Input.IsHeld(Key.E)) _lastGrenadeFrame = _run.Frame;
+                Fire(WeaponSlot.Granade, point);
                 return true;
             }
 
@@ -315,12 +321,15 @@ public sealed partial class Pilot
         throw new Xunit.Sdk.XunitException($"no weapon of {string.Join(", ", slots)} has rounds left");
     }
 
-    /// <summary>True when a bullet leaving the gun would fly clear of every wall to <paramref name="point"/>: three lines a bullet's width apart.</summary>
+    /// <summary>
+    /// True when a bullet leaving the gun would fly clear of every wall to <paramref name="point"/>: three lines
+    /// apart by a bullet's width and the muzzle's offset from the gun's line.
+    /// </summary>
     private bool ShotsReach(Vector2 point)
     {
         var gun = Player.selectedWeapon is { } weapon ? weapon.Position.XY() : Position;
         var side = MathUtil.Normalize(point - gun);
-        side = new Vector2(-side.Y, side.X) * 0.12f;
+        side = new Vector2(-side.Y, side.X) * 0.2f;
         return ClearLine(gun, point) && ClearLine(gun + side, point + side) && ClearLine(gun - side, point - side);
     }
 
@@ -341,8 +350,9 @@ public sealed partial class Pilot
             };
             if (slot < 0 || !obj.ActiveInHierarchy || Array.IndexOf(slots, slot) < 0 || (Player.theWeaponsIHave[slot] && Rounds(slot) >= 30f)) continue;
             var distance = Vector2.Distance(obj.Transform.Position.XY(), position);
-            // One dropped against a crate lies where the player cannot stand.
-            if (grid?.IsWalkable(obj.Transform.Position.XY()) != true) continue;
+            // One dropped against a crate lies where the player cannot stand; one on a spawn pad is not worth
+            // standing on the pad for.
+            if (grid?.IsWalkable(obj.Transform.Position.XY()) != true || NearPad(obj.Transform.Position.XY())) continue;
             if (distance < 6f && (best is null || distance < Vector2.Distance(best.Transform.Position.XY(), position))) best = obj;
         }
 
