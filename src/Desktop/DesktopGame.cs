@@ -17,6 +17,7 @@ internal static class DesktopGame
             registry.Register<ShowcaseOrbit>();
             registry.Register<ShowcaseMeter>();
             registry.Register<ShowcaseCrowd>();
+            registry.Register<ShowcaseFirefight>();
         },
         StoreRules = library => StoreKeys.Rules(library.BuildOrder.Count),
         CheckScene = LevelChecks.ContentProblems,

@@ -26,6 +26,8 @@ public static class GameComponents
         registry.Register<SaveSystemV1>();
         registry.Register<QuickRestart>();
         registry.Register<AwarenessCues>();
+        registry.Register<LevelTitle>();
+        registry.Register<LevelSummary>();
         return registry;
     }
 }

@@ -103,6 +103,19 @@ public sealed class Engine : IDisposable
 
     public FrameLoop Loop { get; }
 
+    /// <summary>
+    /// Whether every frame ends with a check of the active scene's lists against the component life
+    /// cycle (Scene.Checks.cs), which throws on an engine fault: on in debug builds, and the engine's
+    /// tests switch it on.
+    /// </summary>
+    public bool ChecksScenes { get; set; } = IsDebugBuild;
+
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
+
     /// <summary>Exceptions caught in components so far.</summary>
     public int ExceptionCount { get; private set; }
 

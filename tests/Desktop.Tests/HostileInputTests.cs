@@ -119,7 +119,9 @@ public sealed class HostileInputTests : IDisposable
         Assert.Equal(0.8f, (float)store["musicVolume"]!); // the menu's own slider value
         Assert.Equal(0, (int)store["vibration"]!); // a good value stays
         var log = File.ReadAllText(Path.Combine(data, "logs", "tarvelin.log"));
-        Assert.Contains("'savedScene' holds 99, outside 0 to 8", log);
+        // The highest build index: one less than the scenes listed, however many levels the campaign has.
+        var lastIndex = File.ReadLines(Path.Combine(Repository.Content, "build-order.yaml")).Count(line => line.StartsWith("- ", StringComparison.Ordinal)) - 1;
+        Assert.Contains($"'savedScene' holds 99, outside 0 to {lastIndex}", log);
         Assert.Contains("'musicVolume' holds NaN", log);
         Assert.Contains("'sfxVolume' holds {\"int\":\"loud\"}", log);
     }

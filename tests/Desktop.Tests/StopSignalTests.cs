@@ -37,7 +37,15 @@ public sealed class StopSignalTests : IDisposable
         try
         {
             await started.Task.WaitAsync(TimeSpan.FromMinutes(1));
-            await Task.Delay(300); // some frames into the level
+            // Some frames into the level: the log reaches its file every 60 frames, so once the file
+            // holds the scene's start the level has run for a second of game time.
+            var logFile = DataFolder.LogFile(_temp);
+            var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+            while (!(File.Exists(logFile) && File.ReadAllText(logFile).Contains("Starting scene 'lvl1'", StringComparison.Ordinal)))
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the log file never showed the level's start");
+                await Task.Delay(50);
+            }
 
             Assert.Equal(0, Kill(process.Id, signal));
             await process.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(1));

@@ -14,11 +14,12 @@ public sealed class TapWindowTests(ITestOutputHelper output) : IDisposable
         if (!_window.CanRun()) return;
         var script = Path.Combine(_window.Temp, "walk.jsonl");
         Directory.CreateDirectory(_window.Temp);
-        // The sandbox's player walks onto the pistol and stands there from frame 80 on (frames of a fixed length, so it gets there).
+        // The sandbox's player walks onto the pistol and stands there from frame 80 on (frames of a fixed length, so it gets there
+        // however slowly the window runs).
         File.WriteAllLines(script, ["""{"frame":10,"joystick":[0,-1]}""", """{"frame":45,"joystick":[-1,0]}""", """{"frame":80,"joystick":[0,0]}"""]);
         var dump = Path.Combine(_window.Temp, "dump.json");
         _window.Play(["--scene", "Sandbox", "--input", script, "--dt", "0.0166667", "--frames", "900", "--dump-state", dump], [
-            "sleep 6",                // frame 80 even at 15 frames a second
+            WindowPlayer.WaitForLine("The input script has played its last event"), // standing on the pistol
             "xdotool key r", // take the pistol
             "sleep 0.5",
             "xdotool key a", // choose it

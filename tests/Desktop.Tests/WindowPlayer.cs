@@ -32,7 +32,8 @@ internal sealed class WindowPlayer(ITestOutputHelper output) : IDisposable
             #!/bin/bash
             dotnet {Quote(Repository.Executable)} {args} --data-dir {Quote(data ?? Path.Combine(Temp, "data"))} --log-console > {Quote(console)} 2>&1 &
             game=$!
-            for i in $(seq 1 600); do grep -q "first frame on screen" {Quote(console)} && break; sleep 0.1; done
+            console={Quote(console)}
+            {WaitForLine("first frame on screen")}
             {string.Join('\n', steps)}
             wait $game
             """);
@@ -55,6 +56,10 @@ internal sealed class WindowPlayer(ITestOutputHelper output) : IDisposable
         output.WriteLine(File.Exists(console) ? File.ReadAllText(console) : "(no console output)");
         return process.ExitCode;
     }
+
+    /// <summary>A step that waits (up to a minute) until the game's console shows a line containing <paramref name="text"/>.</summary>
+    public static string WaitForLine(string text) =>
+        $"for i in $(seq 1 600); do grep -qF {Quote(text)} \"$console\" && break; sleep 0.1; done";
 
     /// <summary>The dump's objects by name (the first of each name).</summary>
     public static Dictionary<string, JsonNode> Objects(string dump)

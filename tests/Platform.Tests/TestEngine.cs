@@ -4,14 +4,14 @@ using Tarvelin.Platform.Scenes;
 
 namespace Tarvelin.Platform.Tests;
 
-/// <summary>An engine with its store and log in memory, driven at a fixed 60 Hz.</summary>
+/// <summary>An engine with its store and log in memory, driven at a fixed 60 Hz, its scene's lists checked after every frame.</summary>
 internal sealed class TestEngine : IDisposable
 {
     public const float Dt = 1f / 60f;
 
     public TestEngine(EngineOptions? options = null)
     {
-        Engine = new Engine(options ?? new EngineOptions());
+        Engine = new Engine(options ?? new EngineOptions()) { ChecksScenes = true };
         Engine.Log.AddSink(LogLines);
     }
 

@@ -33,6 +33,9 @@ internal sealed class PostProcess(Log log) : IDisposable
 
     public void EndWorld() => Raylib.EndTextureMode();
 
+    /// <summary>Goes on drawing into the world's picture after another target was drawn into meanwhile.</summary>
+    public void ResumeWorld() => Raylib.BeginTextureMode(_world);
+
     /// <summary>Shows the world's picture over the whole window, through the volume's grade where the preset runs one.</summary>
     public void Present(PostProcessVolume? volume, PostPass pass, int screenWidth, int screenHeight)
     {

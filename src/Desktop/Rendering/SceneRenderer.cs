@@ -60,7 +60,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         _post.BeginWorld(worldWidth, worldHeight, preset.SmoothUpscale);
         Raylib.ClearBackground(camera is null ? Color.Black : Colors.ToRaylib(camera.Background));
-        _world.Draw(engine, view, settings.Palette);
+        _world.Draw(engine, view, _post, settings.Palette);
         _post.EndWorld();
 
         Raylib.ClearBackground(Color.Black);
@@ -94,6 +94,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _post.Dispose();
+        _world.Dispose();
         _font.Dispose();
         _textures.Dispose();
     }

@@ -13,9 +13,10 @@ namespace Tarvelin.Desktop.Rendering;
 /// Draws the world as the active camera sees it: the tile maps (a level's floor and walls, whose
 /// sorting order lies below every renderer's), every sprite and mesh renderer in the render world's
 /// drawing order, then the sliders that live under world objects (enemy health bars) as small bars
-/// above them. Meshes (the vision cones) are translucent triangles in their material's colour.
+/// above them. Meshes (the vision cones) are translucent triangles in their material's colour; each run
+/// of meshes next to each other in the drawing order goes through a <see cref="MeshLayer"/>.
 /// </summary>
-internal sealed class WorldRenderer(TextureCache textures)
+internal sealed class WorldRenderer(TextureCache textures) : IDisposable
 {
     /// <summary>Width and height of a world-space bar in world units, at scale 1.</summary>
     private static readonly Vector2 BarSize = new(1f, 0.14f);
@@ -29,20 +30,30 @@ internal sealed class WorldRenderer(TextureCache textures)
     private static readonly Color MissingMaterial = new(255, 255, 255, 96);
 
     private readonly List<Renderer> _drawList = new();
+    private readonly MeshLayer _meshLayer = new();
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
 
-    public void Draw(Engine engine, Projection view, Palette palette)
+    /// <summary>Draws the world into <paramref name="post"/>'s world picture (which it leaves and takes up again for the meshes).</summary>
+    public void Draw(Engine engine, Projection view, PostProcess post, Palette palette)
     {
         foreach (var map in engine.Render.TileMaps) DrawTileMap(map, view);
 
         engine.Render.GetDrawList(_drawList);
         DrawnCount = _drawList.Count;
-        foreach (var renderer in _drawList)
+        for (var i = 0; i < _drawList.Count; i++)
         {
-            if (renderer is SpriteRenderer sprite) DrawSprite(sprite, view);
-            else DrawMesh((MeshRenderer)renderer, view);
+            if (_drawList[i] is SpriteRenderer sprite)
+            {
+                DrawSprite(sprite, view);
+                continue;
+            }
+
+            var end = i;
+            while (end < _drawList.Count && _drawList[end] is MeshRenderer) end++;
+            DrawMeshes(i, end, view, post);
+            i = end - 1;
         }
 
         var widgets = engine.UI.Widgets;
@@ -87,12 +98,38 @@ internal sealed class WorldRenderer(TextureCache textures)
             view.ToScreen(quad.BottomRight), view.ToScreen(quad.BottomLeft), Colors.ToRaylib(renderer.Color));
     }
 
-    private static void DrawMesh(MeshRenderer renderer, Projection view)
+    /// <summary>The meshes of the draw list from <paramref name="start"/> up to <paramref name="end"/>, through the mesh layer.</summary>
+    private void DrawMeshes(int start, int end, Projection view, PostProcess post)
+    {
+        var visible = false;
+        for (var i = start; i < end && !visible; i++) visible = InView((MeshRenderer)_drawList[i], view);
+        if (!visible) return;
+
+        post.EndWorld();
+        var layerView = _meshLayer.Begin(view);
+        for (var i = start; i < end; i++)
+        {
+            var renderer = (MeshRenderer)_drawList[i];
+            if (!InView(renderer, view)) continue;
+            var additive = renderer.Material is { Additive: true };
+            if (additive) MeshLayer.BlendAdd();
+            DrawMesh(renderer, layerView, premultiplied: true);
+            if (additive) MeshLayer.BlendOver();
+        }
+
+        MeshLayer.End();
+        post.ResumeWorld();
+        _meshLayer.Compose(view);
+    }
+
+    /// <summary>A mesh built on demand (a vision cone) is not even built while it lies out of view.</summary>
+    private static bool InView(MeshRenderer renderer, Projection view) =>
+        renderer.SceneObject.GetComponent<MeshFilter>() is { } filter && (filter.Source is not { } source || view.Sees(source.Reach));
+
+    private static void DrawMesh(MeshRenderer renderer, Projection view, bool premultiplied)
     {
         var filter = renderer.SceneObject.GetComponent<MeshFilter>();
         if (filter is null) return;
-        // A mesh built on demand (a vision cone) is not even built while it lies out of view.
-        if (filter.Source is { } source && !view.Sees(source.Reach)) return;
         var mesh = filter.Mesh;
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
@@ -100,7 +137,7 @@ internal sealed class WorldRenderer(TextureCache textures)
 
         var material = renderer.Material;
         var color = material is null ? MissingMaterial : Colors.ToRaylib(material.Color);
-        if (material is { Additive: true }) Raylib.BeginBlendMode(BlendMode.Additive);
+        if (premultiplied) color = new Color(color.R * color.A / 255, color.G * color.A / 255, color.B * color.A / 255, color.A);
         var transform = renderer.Transform;
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -111,8 +148,6 @@ internal sealed class WorldRenderer(TextureCache textures)
         }
 
         Rlgl.End();
-
-        if (material is { Additive: true }) Raylib.EndBlendMode();
     }
 
     private static void DrawWorldBar(Slider slider, Projection view, Palette palette)
@@ -128,6 +163,8 @@ internal sealed class WorldRenderer(TextureCache textures)
         var fill = ResolveFillColor(slider, palette);
         Raylib.DrawRectangleRec(new Rectangle(topLeft.X, topLeft.Y, size.X * Math.Clamp(slider.NormalizedValue, 0f, 1f), size.Y), fill);
     }
+
+    public void Dispose() => _meshLayer.Dispose();
 
     /// <summary>A world bar takes the colour of an image on its object, else the health-bar red (orange in the red-green safe palette).</summary>
     private static Color ResolveFillColor(Slider slider, Palette palette) =>

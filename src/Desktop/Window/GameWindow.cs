@@ -37,22 +37,26 @@ internal static class GameWindow
         var crash = new CrashReporter(options.DataDirectory);
         return ExitCodes.Guard(error, () =>
         {
+            // The content loads and the first scene is built on a worker while this thread opens the
+            // window: each takes a good part of the start, and neither needs the other (the engine
+            // never calls raylib). From here on the session belongs to this thread.
             var host = new DesktopHost();
-            using var session = HostSession.Start(options, setup, host.Input, crash);
-            var engine = session.Engine;
-            host.Start(engine);
-            if (window.Quality is { } quality) engine.Render.QualityLevel = quality;
-
+            var starting = Task.Run(() => HostSession.Start(options, setup, host.Input, crash));
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Width, Height, Title);
-            WindowIcon.Apply(options.ContentDirectory, engine.Log);
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-            host.Input.Devices = new RaylibDevices(engine.Log);
             var saved = true;
             try
             {
+                using var session = starting.GetAwaiter().GetResult();
+                var engine = session.Engine;
+                host.Start(engine);
+                if (window.Quality is { } quality) engine.Render.QualityLevel = quality;
+                WindowIcon.Apply(options.ContentDirectory, engine.Log);
+                host.Input.Devices = new RaylibDevices(engine.Log);
+
                 using var sound = SoundOutput.Open(options.ContentDirectory, engine.Log, options.LogToConsole ? null : error);
                 using var renderer = new SceneRenderer(engine, options.ContentDirectory);
                 var vibrations = 0;

@@ -173,7 +173,8 @@ public sealed partial class CharacterController : IDebugDrawn
         if (characterFreeze)
         {
             // The frame that finds the time used up still runs frozen; the next one gives the controls back.
-            if (characterFreezeCount >= characterFreezeCountMax)
+            // Death's freeze never runs out: a dead player neither walks onto the exit nor fires again.
+            if (characterFreezeCount >= characterFreezeCountMax && !onceAmIDeath)
             {
                 characterFreeze = false;
                 characterFreezeCount = 0f;

@@ -112,12 +112,11 @@ public sealed partial class CharacterController
         {
             if (saveSystem.Exists() && saveSystem.objectsToSaved is { Count: > 0 } saved)
             {
-                // An object removed during the level keeps its keys.
+                // Every place of the list is forgotten, that of an object removed during the level too:
+                // the keys carry no level's name, so left behind they would move the next level's
+                // object of the same place.
                 for (var i = 0; i < saved.Count; i++)
-                {
-                    if (!saved[i].Exists()) continue;
                     foreach (var key in StoreKeys.Object(i)) store.DeleteKey(key);
-                }
             }
 
             store.SetInt(StoreKeys.SavedScene, active.BuildIndex + 1);

@@ -40,9 +40,11 @@ public sealed class FrameLoop
         engine.Animation.Advance(engine.Time.DeltaTime, engine.Time.UnscaledDeltaTime);
         engine.Render.AdvanceView(engine.Time.DeltaTime);
 
-        // 7. Removals due this frame (destroyed hooks), then a scene load that was asked for.
+        // 7. Removals due this frame (destroyed hooks), then a scene load that was asked for; in debug builds
+        //    and the engine's tests the scene's lists are then checked against the component life cycle.
         scene.RunRemovals();
         engine.Scenes.ProcessLoadRequest();
+        if (engine.ChecksScenes) engine.ActiveScene.CheckLists();
 
         // 8. Drawing and sound belong to the host, after this call returns; the debug overlay's shapes are gathered for it.
         engine.Render.CollectDebugShapes(engine.ActiveScene);

@@ -86,7 +86,7 @@ public sealed class HostSession : IDisposable
             ScriptedInput? scripted = null;
             if (events is not null)
             {
-                scripted = new ScriptedInput(events, engine.Time);
+                scripted = new ScriptedInput(events, engine.Time, engine.Log);
                 engine.Input.Sources.Add(scripted);
             }
 

@@ -1,3 +1,4 @@
+using Tarvelin.Platform.Device;
 using Tarvelin.Platform.Input;
 using Tarvelin.Platform.Timing;
 
@@ -8,19 +9,22 @@ namespace Tarvelin.Platform.Hosting;
 /// its frame, in file order. Keys go to <see cref="InputState.PressKey"/>/<see cref="InputState.ReleaseKey"/>,
 /// the joystick to <see cref="InputState.ScriptedJoystick"/> (held until changed; [0, 0] rests it at
 /// zero for that frame and then lets go), widget events become <see cref="WidgetCommand"/>s by
-/// object name.
+/// object name. Once the last event has been applied, one line in the log says so, so a person
+/// watching a script in the window (or a test driving it) knows the script is over.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly IReadOnlyList<InputEvent> _events;
     private readonly GameClock _clock;
+    private readonly Log? _log;
     private int _next;
     private bool _letGoOfJoystick;
 
-    public ScriptedInput(IReadOnlyList<InputEvent> events, GameClock clock)
+    public ScriptedInput(IReadOnlyList<InputEvent> events, GameClock clock, Log? log = null)
     {
         _events = events;
         _clock = clock;
+        _log = log;
         foreach (var e in events)
         {
             if (e.Kind == InputEventKind.End) EndFrame = e.Frame;
@@ -43,8 +47,10 @@ public sealed class ScriptedInput : IInputSource
         }
 
         var frame = _clock.FrameCount;
+        if (_next == _events.Count) return;
         while (_next < _events.Count && _events[_next].Frame <= frame)
             Apply(_events[_next++], input);
+        if (_next == _events.Count) _log?.Info($"The input script has played its last event (frame {frame})");
     }
 
     private void Apply(InputEvent e, InputState input)

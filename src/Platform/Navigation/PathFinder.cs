@@ -175,20 +175,46 @@ internal sealed class PathFinder
     }
 
     /// <summary>
-    /// String pulling: from each corner, walk the chain while a straight line stays clear; the last
-    /// cell still in sight becomes the next corner. The end point itself is added by the caller.
+    /// String pulling: from each corner, the farthest cell of the chain still in a clear straight line
+    /// becomes the next corner. It is found by looking twice as far each time until the line is blocked
+    /// (or the end is in sight), then halving the gap between the last clear and the first blocked
+    /// cell, so a long path over open ground costs a few sight lines per corner, not one per cell. The
+    /// end point itself is added by the caller.
     /// </summary>
     private void PullTight(Vector2 from, Vector2 to, NavPath path)
     {
         var map = _map;
         var corner = from;
+        var at = 0;
         var last = _chain.Count - 1;
-        for (var k = 1; k <= last; k++)
+        while (!map.LineOfSight(corner, PointOf(last, to)))
         {
-            var point = k == last ? to : map.CenterOf(_chain[k]);
-            if (map.LineOfSight(corner, point)) continue;
-            corner = map.CenterOf(_chain[k - 1]);
+            // Cell at + 1 borders the corner's cell: always in sight.
+            int clear = at + 1, step = 1, blocked = last;
+            while (clear + step < last)
+            {
+                if (!map.LineOfSight(corner, PointOf(clear + step, to)))
+                {
+                    blocked = clear + step;
+                    break;
+                }
+
+                clear += step;
+                step *= 2;
+            }
+
+            while (blocked - clear > 1)
+            {
+                var middle = (clear + blocked) / 2;
+                if (map.LineOfSight(corner, PointOf(middle, to))) clear = middle;
+                else blocked = middle;
+            }
+
+            at = clear;
+            corner = map.CenterOf(_chain[at]);
             path.Add(corner);
         }
     }
+
+    private Vector2 PointOf(int index, Vector2 to) => index == _chain.Count - 1 ? to : _map.CenterOf(_chain[index]);
 }

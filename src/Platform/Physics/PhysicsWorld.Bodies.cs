@@ -11,7 +11,8 @@ namespace Tarvelin.Platform.Physics;
 // nearest rigid body at or above its object, placed by the collider's transform relative to that
 // body's; a collider with no rigid body above it gets a static body of its own. Rigid bodies switched
 // on adopt the colliders below them; switched off, they hand them on to the next body up (or to own
-// static bodies). Removals run outside the locked step, and the contacts they end are dropped silently.
+// static bodies). Bodies and colliders join and leave only outside a step (its contact callbacks come
+// after it), and the contacts they end are dropped silently.
 public sealed partial class PhysicsWorld
 {
     /// <summary>The nearest switched-on rigid body at or above the collider's object.</summary>
@@ -38,6 +39,7 @@ public sealed partial class PhysicsWorld
     internal void AddBody(RigidBody rigid)
     {
         if (rigid.Link is not null) return;
+        RefuseDuringStep(rigid, "join the physics world");
         var velocity = rigid.Velocity;
         var pose = Pose2.Of(rigid.Transform);
         if (rigid.BodyType != BodyType.Static)
@@ -78,6 +80,7 @@ public sealed partial class PhysicsWorld
     {
         var link = rigid.Link;
         if (link is null) return;
+        RefuseDuringStep(rigid, "leave the physics world");
         rigid.Link = null;
         while (link.Colliders.Count > 0)
         {
@@ -95,6 +98,7 @@ public sealed partial class PhysicsWorld
     internal void AddCollider(Collider collider)
     {
         if (collider.Host is not null) return;
+        RefuseDuringStep(collider, "join the physics world");
         var host = FindBody(collider)?.Link ?? CreateStaticLink(collider);
         Attach(collider, host);
     }
@@ -103,6 +107,7 @@ public sealed partial class PhysicsWorld
     {
         var host = collider.Host;
         if (host is null) return;
+        RefuseDuringStep(collider, "leave the physics world");
         Detach(collider);
         if (host.Rigid is null) DestroyLink(host);
     }

@@ -35,6 +35,11 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> _touchingTriggers = new();
     private readonly List<ColliderPair> _persistScratch = new();
     private readonly List<ContactEvent> _events = new();
+
+    /// <summary>Set while Aether steps: contacts that end then are reported, others end silently.</summary>
+    private bool _solving;
+
+    /// <summary>Set from a step's start until its contact callbacks (PhysicsWorld.Step).</summary>
     private bool _stepping;
 
     private bool OnBeginContact(Contact contact)
@@ -70,8 +75,15 @@ public sealed partial class PhysicsWorld
         var isTrigger = state.IsTrigger;
         _pairs.Remove(pair);
         if (!isTrigger) return;
-        _touchingTriggers.Remove(pair);
-        if (_stepping) _events.Add(ContactEvent.Of(pair, ContactEventKind.TriggerEnd));
+        Untouch(pair);
+        if (_solving) _events.Add(ContactEvent.Of(pair, ContactEventKind.TriggerEnd));
+    }
+
+    /// <summary>Takes a pair off the touching triggers; pairs end mostly soon after they began, so the search starts at the end.</summary>
+    private void Untouch(ColliderPair pair)
+    {
+        var index = _touchingTriggers.LastIndexOf(pair);
+        if (index >= 0) _touchingTriggers.RemoveAt(index);
     }
 
     private void OnPreSolve(Contact contact, ref Manifold oldManifold)

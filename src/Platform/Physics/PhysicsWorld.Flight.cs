@@ -50,7 +50,9 @@ public sealed partial class PhysicsWorld
         if (!link.Flown) return;
         var solid = link.Rigid!.BodyType == BodyType.Static;
         foreach (var collider in link.Colliders) solid |= !collider.IsTrigger;
-        if (solid) Ground(link);
+        if (!solid) return;
+        RefuseDuringStep(link.Rigid!, "turn solid");
+        Ground(link);
     }
 
     /// <summary>Gives a flown body an Aether body at its pose and velocity; its contacts end silently.</summary>
@@ -191,7 +193,7 @@ public sealed partial class PhysicsWorld
         Unlink(flier, other);
         var pair = ColliderPair.Of(flier, other, out _);
         if (!_pairs.Remove(pair)) return;
-        _touchingTriggers.Remove(pair);
+        Untouch(pair);
         _events.Add(ContactEvent.Of(pair, ContactEventKind.TriggerEnd));
     }
 
@@ -234,7 +236,7 @@ public sealed partial class PhysicsWorld
 
     private void ForgetPair(ColliderPair pair)
     {
-        if (_pairs.Remove(pair)) _touchingTriggers.Remove(pair);
+        if (_pairs.Remove(pair)) Untouch(pair);
     }
 
     /// <summary>After Aether's step: flown bodies move as Aether moves a body that touches nothing.</summary>

@@ -1,6 +1,7 @@
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using Tarvelin.Platform.Scenes;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Tarvelin.Platform.Physics;
@@ -17,8 +18,9 @@ namespace Tarvelin.Platform.Physics;
 /// steps (the world is locked: contact handlers only queue), flown bodies move, fast bodies sweep their
 /// path for triggers they passed through, bodies write their poses into the transforms,
 /// <see cref="AfterStep"/>, then the queued contact callbacks and the persist calls run; they may
-/// create, remove or switch off objects. Bodies of triggers alone are flown by the adapter, not Aether
-/// (PhysicsWorld.Flight.cs).
+/// create, remove or switch off objects. Bodies and colliders that join or leave the world (or a flown
+/// body that turns solid) inside the step itself, before its callbacks, are refused with an exception.
+/// Bodies of triggers alone are flown by the adapter, not Aether (PhysicsWorld.Flight.cs).
 /// Aether's continuous collision allocates on every step and is switched off for the process; fast small
 /// triggers (bullets) are swept instead, see PhysicsWorld.Sweeps.cs.
 /// </remarks>
@@ -93,27 +95,41 @@ public sealed partial class PhysicsWorld
 
     private void Step(float dt)
     {
-        MoveBodiesToTransforms();
-        MoveFlightsToTransforms();
-        BeforeStep?.Invoke(dt);
-
-        StepCount++;
-        FindFlightContacts();
         _stepping = true;
         try
         {
+            MoveBodiesToTransforms();
+            MoveFlightsToTransforms();
+            BeforeStep?.Invoke(dt);
+
+            StepCount++;
+            FindFlightContacts();
+            _solving = true;
             _world.Step(dt);
+            _solving = false;
+
+            Fly(dt);
+            QueuePassThroughs();
+            WriteBodiesToTransforms();
+            WriteFlightsToTransforms();
+            AfterStep?.Invoke(dt);
         }
         finally
         {
-            _stepping = false;
+            _stepping = _solving = false;
         }
 
-        Fly(dt);
-        QueuePassThroughs();
-        WriteBodiesToTransforms();
-        WriteFlightsToTransforms();
-        AfterStep?.Invoke(dt);
         DispatchContacts();
+    }
+
+    /// <summary>
+    /// Bodies and colliders join and leave the world between steps, and from contact callbacks (which run
+    /// after their step): inside a step the adapter's lists and Aether's are being walked.
+    /// </summary>
+    private void RefuseDuringStep(Component component, string change)
+    {
+        if (_stepping)
+            throw new InvalidOperationException(
+                $"{component} cannot {change} during a physics step (from {nameof(BeforeStep)} or {nameof(AfterStep)}); do it in a contact callback or a per-frame call.");
     }
 }

@@ -81,7 +81,7 @@ public sealed class RigidBody : Component
         {
             _velocity = value;
             if (Link is null) return;
-            if (Link.Flown) Link.FlightVelocity = BodyType == BodyType.Static ? default : value;
+            if (Link.Flown) Link.FlightVelocity = value;
             else Link.Body.LinearVelocity = value.ToAether();
         }
     }

@@ -10,6 +10,35 @@ namespace Tarvelin.Platform.Scenes;
 /// animators) register with their engine service in <see cref="OnEnable"/> and leave it in
 /// <see cref="OnDisable"/>.
 /// </summary>
+/// <remarks>
+/// The life cycle is one <see cref="State"/> with its first frame's <see cref="Start"/> beside it; the
+/// scene makes every move (Scene.Activation.cs, Scene.FirstFrame.cs, Scene.Removal.cs, Scene.Reuse.cs):
+/// <code>
+/// state      to         when                                                          hooks
+/// New        Created    its object is live and active in the hierarchy: a scene load,  OnCreate
+///                       a clone, added to an active object, or shown
+/// Created    Enabled    right after OnCreate while its object stays active and its     OnEnable
+///                       flag is on; later, when the flag is set or the object shown
+/// Disabled   Enabled    its flag set or its object shown again                         OnEnable
+/// Enabled    Disabled   its flag cleared, its object hidden, or its object removed     OnDisable
+/// any        Destroyed  its object removed (end of frame, at once, scene unload)       OnDestroyed unless New
+/// Destroyed  New        its clone reused for a new one of its template: its fields     none
+///                       back to the template's snapshot (Scene.Reuse.cs)
+///
+/// start      to         when
+/// Unstarted  Pending    it becomes Enabled; it joins the scene's first-frame list
+/// Pending    Started    frame step 1 finds it active and enabled: OnStart, then types that override
+///                       OnUpdate join the per-frame list
+/// Pending    Unstarted  frame step 1 finds it disabled or hidden; its next enable queues it again
+/// any        Unstarted  its clone reused (with Destroyed to New)
+/// </code>
+/// Between frames (checked after each frame in debug builds and the engine's tests, Scene.Checks.cs):
+/// a component of an active object is Enabled exactly when its flag is on, one of a hidden object never
+/// is; an Enabled component is Pending or Started; the first-frame list holds exactly the Pending
+/// components and the per-frame list exactly the Started ones that take per-frame calls, in creation
+/// order, besides Destroyed ones the next drain drops. A reused clone's components are in neither list.
+/// The transform is Created and Started with its object and never enabled; it skips every hook.
+/// </remarks>
 public abstract class Component
 {
     private bool _enabled = true;
@@ -28,8 +57,8 @@ public abstract class Component
     /// <summary>The engine that runs the scene this component lives in.</summary>
     public Engine Engine => SceneObject.Scene.Engine;
 
-    /// <summary>True once the component or its object has been removed.</summary>
-    public bool IsDestroyed { get; internal set; }
+    /// <summary>True once the component's object has been removed.</summary>
+    public bool IsDestroyed => State == ComponentState.Destroyed;
 
     /// <summary>An enabled component of an active object gets per-frame and contact calls.</summary>
     public bool Enabled
@@ -39,7 +68,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (SceneObject is null || !Created || !SceneObject.ActiveInHierarchy || IsDestroyed) return;
+            if (SceneObject is null || State is ComponentState.New or ComponentState.Destroyed || !SceneObject.ActiveInHierarchy) return;
             if (value) SceneObject.Scene.EnableComponent(this);
             else SceneObject.Scene.DisableComponent(this);
         }
@@ -48,11 +77,24 @@ public abstract class Component
     /// <summary>Enabled, on an object that is active in the hierarchy, and not removed.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    internal bool Created { get; set; }
-    internal bool Started { get; set; }
-    internal bool PendingStart { get; set; }
-    internal bool InEnabledState { get; set; }
-    internal long CreationIndex { get; set; } = long.MaxValue;
+    /// <summary>Where the component stands in its life cycle (the table above).</summary>
+    internal ComponentState State { get; set; }
+
+    /// <summary>How far the component is with its first-frame call (the table above).</summary>
+    internal StartState Start { get; set; }
+
+    /// <summary>When it was created, among all components of the engine (per-frame calls follow it); <see cref="NotCreated"/> before.</summary>
+    internal long CreationIndex { get; set; } = NotCreated;
+
+    internal const long NotCreated = long.MaxValue;
+
+    /// <summary>Its creation hook ran in this life, whether it has been destroyed since or not.</summary>
+    internal bool HasBeenCreated => State switch
+    {
+        ComponentState.New => false,
+        ComponentState.Destroyed => CreationIndex != NotCreated,
+        _ => true,
+    };
 
     /// <summary>The component's fields as its template built them, for reuse (clones that may be reused only).</summary>
     internal Component? Snapshot { get; set; }
@@ -82,19 +124,16 @@ public abstract class Component
         if (Snapshot is not null) (_sequences ??= new List<Timing.Sequence>()).Add(sequence);
     }
 
-    /// <summary>Back to the component its template built, not yet added to the scene (a clone reused).</summary>
+    /// <summary>Destroyed back to New: the component its template built, not yet live (a clone reused).</summary>
     internal virtual void ResetForReuse()
     {
         ComponentReset.Restore(this, Snapshot!);
         // The earlier life's sequences have all ended with its object; only its own fields held them.
         _spareSequences = _sequences?.Count ?? 0;
         _enabled = true;
-        IsDestroyed = false;
-        Created = false;
-        Started = false;
-        PendingStart = false;
-        InEnabledState = false;
-        CreationIndex = long.MaxValue;
+        State = ComponentState.New;
+        Start = StartState.Unstarted;
+        CreationIndex = NotCreated;
     }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -8,10 +8,12 @@ namespace Tarvelin.Platform.Scenes;
 // template's queue from the end of the frame's removals on. The next clone of that template takes the
 // one that has waited longest and rebuilds it in place: every object gets a fresh object's settings
 // and then the template's (name, tag, layer, active flag, local pose), every component the field
-// values it had when it was first built (a snapshot taken then); then it comes to life like a new
-// clone (new creation order, creation and first-frame calls, last in the scene's objects). Each reuse
-// starts a new generation of its objects, so a SceneRef taken before the removal never sees the new
-// clone as alive.
+// values it had when it was first built (a snapshot taken then) and moves from Destroyed back to New
+// (the life cycle on Component); then it comes to life like a new clone (new creation order, creation
+// and first-frame calls, last in the scene's objects). Each reuse starts a new generation of its
+// objects, so a SceneRef taken before the removal never sees the new clone as alive. Invariants: a
+// clone in a queue is a removed root of that template, unchanged since it was built, with snapshots,
+// and none of its components is in the first-frame or per-frame list (QueueForReuse takes them out).
 public sealed partial class Scene
 {
     private readonly Dictionary<Template, Queue<SceneObject>> _reusable = new();

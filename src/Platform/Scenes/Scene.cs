@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tarvelin.Platform.Scenes;
 
@@ -7,9 +8,20 @@ namespace Tarvelin.Platform.Scenes;
 /// queues the frame loop drains (first-frame calls, per-frame calls, removals). Enumeration always
 /// follows creation order, so the same scene loaded twice lists its objects the same way.
 /// </summary>
+/// <remarks>
+/// One idea per file, its invariants at its top: Scene.Building.cs (trees from definitions),
+/// Scene.Activation.cs (active in the hierarchy; creation, enable, disable), Scene.FirstFrame.cs,
+/// Scene.Updates.cs, Scene.Removal.cs, Scene.Hooks.cs (contacts, quit), Scene.Reuse.cs (the clone pool)
+/// and Scene.Checks.cs (the lists checked after each frame). The component life cycle they share is
+/// written on <see cref="Component"/>.
+/// </remarks>
 public sealed partial class Scene
 {
     private readonly List<SceneObject> _objects = new();
+
+    /// <summary>How many objects that have not been removed carry each name, so looking for a name nobody has costs nothing.</summary>
+    private readonly Dictionary<string, int> _nameCounts = new();
+
     private long _nextObjectSequence;
 
     internal Scene(Engine engine, string name, int buildIndex)
@@ -40,6 +52,7 @@ public sealed partial class Scene
     /// <summary>The first active object with this name, or null.</summary>
     public SceneObject? Find(string name)
     {
+        if (!_nameCounts.ContainsKey(name)) return null;
         foreach (var obj in _objects)
             if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.Name == name)
                 return obj;
@@ -49,6 +62,7 @@ public sealed partial class Scene
     /// <summary>The first object with this name, active or not, or null.</summary>
     public SceneObject? FindIncludingInactive(string name)
     {
+        if (!_nameCounts.ContainsKey(name)) return null;
         foreach (var obj in _objects)
             if (!obj.IsDestroyed && obj.Name == name)
                 return obj;
@@ -124,6 +138,7 @@ public sealed partial class Scene
     {
         var obj = new SceneObject(this, name) { Sequence = _nextObjectSequence++, Building = building };
         _objects.Add(obj);
+        Renamed(null, name);
         if (parent is not null)
         {
             if (parent.SceneObject.Scene != this)
@@ -132,6 +147,13 @@ public sealed partial class Scene
         }
 
         return obj;
+    }
+
+    /// <summary>Keeps the name counts: an object that has not been removed went from <paramref name="from"/> to <paramref name="to"/> (null: none).</summary>
+    internal void Renamed(string? from, string? to)
+    {
+        if (from is not null && --CollectionsMarshal.GetValueRefOrNullRef(_nameCounts, from) == 0) _nameCounts.Remove(from);
+        if (to is not null) CollectionsMarshal.GetValueRefOrAddDefault(_nameCounts, to, out _)++;
     }
 
     public override string ToString() => Name;

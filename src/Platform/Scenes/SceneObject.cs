@@ -17,18 +17,28 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private int _layer;
     private bool _activeSelf = true;
+    private string _name;
 
     internal SceneObject(Scene scene, string name)
     {
         Scene = scene;
-        Name = name;
+        _name = name;
         Transform = new Transform { SceneObject = this };
         _components.Add(Transform);
-        Transform.Created = true;
-        Transform.Started = true;
+        Transform.State = ComponentState.Created;
+        Transform.Start = StartState.Started;
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value) return;
+            if (!IsDestroyed) Scene.Renamed(_name, value);
+            _name = value;
+        }
+    }
 
     public string Tag { get; set; } = Untagged;
 
@@ -92,11 +102,12 @@ public sealed class SceneObject
     /// <summary>Sets the object back to a fresh object's settings under <paramref name="name"/> (a clone reused).</summary>
     internal void ResetForReuse(string name)
     {
-        Name = name;
+        _name = name;
         Tag = Untagged;
         _layer = 0;
         _activeSelf = true;
         IsDestroyed = false;
+        Scene.Renamed(null, name);
         RemovalQueued = false;
         ReuseBlocked = false;
         ActiveInHierarchy = false;

@@ -208,7 +208,7 @@ public sealed class Transform : Component
     /// <summary>A reused clone's transform: alive again, at the identity local pose (its builder sets the template's).</summary>
     internal override void ResetForReuse()
     {
-        IsDestroyed = false;
+        State = ComponentState.Created;
         _localPosition = Vector3.Zero;
         _localRotation = Quaternion.Identity;
         _localScale = Vector3.One;

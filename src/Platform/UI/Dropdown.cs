@@ -22,7 +22,7 @@ public sealed class Dropdown : Selectable
         get => _value;
         set
         {
-            if (!Created)
+            if (!HasBeenCreated)
             {
                 _value = value;
                 return;

@@ -50,10 +50,10 @@ public sealed class Slider : Selectable
 
     public float Value
     {
-        get => Created ? _value : Constrain(_value);
+        get => HasBeenCreated ? _value : Constrain(_value);
         set
         {
-            if (!Created)
+            if (!HasBeenCreated)
             {
                 _value = value;
                 return;

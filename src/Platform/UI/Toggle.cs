@@ -14,7 +14,7 @@ public sealed class Toggle : Selectable
         {
             if (_isOn == value) return;
             _isOn = value;
-            if (Created) OnValueChanged.Invoke(value);
+            if (HasBeenCreated) OnValueChanged.Invoke(value);
         }
     }
 

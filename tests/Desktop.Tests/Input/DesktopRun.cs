@@ -30,7 +30,11 @@ internal sealed class DesktopRun : IDisposable
             new GameSetup
             {
                 RegisterComponents = DesktopGame.Setup.RegisterComponents,
-                EngineCreated = engine => prepare?.Invoke(engine),
+                EngineCreated = engine =>
+                {
+                    engine.ChecksScenes = true;
+                    prepare?.Invoke(engine);
+                },
             }, Host.Input);
         Host.Start(Engine);
         Host.Input.Devices = Devices;

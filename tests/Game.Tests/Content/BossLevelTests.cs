@@ -13,9 +13,9 @@ namespace Tarvelin.Game.Tests.Content;
 /// <summary>
 /// The two boss levels of the real content folder, played headless: "lvl10" with the mini-boss Itamem
 /// and "lvl15" with the final boss Hayusebe. Each test starts the level, puts the player where it needs
-/// it (the approach halls are walked by the scripts in Scripts/boss_*.jsonl), and drives the fight:
-/// its start, the boss's shots, stage two (the boss's bar set to half), the reinforcements, the final
-/// boss's dodging and bombs, the death (the bar set to 0) and the finish.
+/// it (the approaches are played by the levels' scripted wins, Levels/Lvl10Win.cs and Lvl15Win.cs), and
+/// drives the fight: its start, the boss's shots, stage two (the boss's bar set to half), the
+/// reinforcements, the final boss's dodging and bombs, the death (the bar set to 0) and the finish.
 /// </summary>
 public sealed class BossLevelTests
 {
@@ -24,8 +24,11 @@ public sealed class BossLevelTests
     /// <summary>The slice of the game's build order around the boss levels (the scenes before them need not exist for these tests).</summary>
     private static readonly string[] BuildOrder = [Lvl10, Lvl15, "Ending"];
 
-    /// <summary>Inside the mini-boss's arena, a step past its gate, level with the boss.</summary>
-    private static readonly Vector2 ItamemArenaEntry = new(-10f, 0f);
+    /// <summary>Inside the mini-boss's arena, a step past its west gate.</summary>
+    private static readonly Vector2 ItamemArenaEntry = new(-12f, -3.5f);
+
+    /// <summary>In the lane before Itamem's passage, where its gun reaches.</summary>
+    private static readonly Vector2 ItamemLane = new(0f, -6f);
 
     /// <summary>Inside the final boss's throne room, a step past its gate.</summary>
     private static readonly Vector2 ThroneEntry = new(0f, -5f);
@@ -88,7 +91,7 @@ public sealed class BossLevelTests
     {
         using var run = Start(Lvl10);
         run.RunFor(0.2f);
-        run.MovePlayer(new Vector2(-8f, 0f));
+        run.MovePlayer(ItamemLane);
         var health = run.Get<Slider>(ObjectNames.HealthBarSlider);
 
         var bullet = run.RunUntilWithin(() => run.Live(CloneNames.GunBullet) > 0, 120, "a bullet of the boss");
@@ -110,7 +113,7 @@ public sealed class BossLevelTests
         var bar = run.Get<Slider>(ObjectNames.ItamemHealthBarSlider);
         var spawner = run.Get<SpawnManager>(ObjectNames.SpawnManager);
 
-        bar.Value = 250f;
+        bar.Value = boss.itamemMaxHealth * 0.5f;
         run.RunFor(1f / 60f);
         Assert.True(boss.secondStageStarted && boss.itamemFreeze);
         Assert.True(run.Player.characterFreeze);
@@ -125,7 +128,7 @@ public sealed class BossLevelTests
 
         run.RunFor(0.85f);
         Assert.True(spawner.forItamem);
-        Assert.Equal(375f, bar.Value);
+        Assert.Equal(boss.itamemMaxHealth * 0.75f, bar.Value);
         Assert.False(run.Player.characterFreeze);
 
         // The first VadiKoruyucusu comes from a corner pad and walks the arena's loop.
@@ -163,61 +166,16 @@ public sealed class BossLevelTests
         run.RunFor(2f);
         Assert.False(itamem.Exists());
 
-        // The way east out of the arena is open: walk to the exit room and onto the finish.
-        run.Steer(new Vector2(1f, 0f));
+        // Its body no longer fills the passage: north through it onto the finish.
+        run.MovePlayer(ItamemLane);
+        run.Steer(new Vector2(0f, 1f));
         var winPanel = run.Find("WinPanel");
         run.RunUntilWithin(() => winPanel.ActiveSelf, 600, "the win panel");
-        Assert.InRange(run.Player.Transform.Position.X, 16f, 17.5f);
+        Assert.InRange(run.Player.Transform.Position.Y, 3f, 4.5f);
 
         run.Click("WinNextLevelButton");
         Assert.Equal(Lvl15, run.Engine.ActiveScene.Name);
         Assert.Equal(Array.IndexOf(BuildOrder, Lvl15), run.Engine.Store.GetInt(StoreKeys.SavedScene));
-        Assert.Empty(run.Problems);
-    }
-
-    /// <summary>
-    /// boss_lvl10_win.jsonl plays the level from its start as a player would: the heavy machine gun from
-    /// the armory, the two guards on the way, the chest, then a stand in the arena until Itamem falls.
-    /// </summary>
-    [Fact]
-    public void The_mini_boss_level_is_won_by_a_scripted_player_from_its_start()
-    {
-        using var run = Start(Lvl10, "boss_lvl10_win");
-        var winPanel = run.Find("WinPanel");
-        var boss = run.Find("Itamem").GetComponent<ItamemMiniBossController>()!;
-
-        var fight = run.RunUntilWithin(() => boss.isPlayerInside, 600, "the fight's start");
-        var stageTwo = run.RunUntilWithin(() => boss.secondStageStarted, 600, "Itamem's second stage");
-        var death = run.RunUntilWithin(() => boss.amIDeath, 800, "Itamem's death");
-        run.RunUntilWithin(() => winPanel.ActiveSelf, 700, "the win panel");
-
-        Assert.True(fight < stageTwo && stageTwo < death);
-        Assert.False(run.Player.onceAmIDeath);
-        Assert.Empty(run.Problems);
-    }
-
-    /// <summary>
-    /// boss_lvl15_win.jsonl plays the final level from its start as a player would: the grenade launcher
-    /// and the heavy machine gun from the armory, the hall's guard, the chest by the corridor, then the
-    /// throne room, circling Hayusebe with bursts and grenades through both stages, and the elevator.
-    /// </summary>
-    [Fact]
-    public void The_final_boss_level_is_won_by_a_scripted_player_from_its_start()
-    {
-        using var run = Start(Lvl15, "boss_lvl15_win");
-        var winPanel = run.Find("WinPanel");
-        var boss = run.Get<HayusebeFinalBossController>(ObjectNames.HayusebeFinalBoss);
-        var elevator = run.Find(ObjectNames.HayusebeElevatorCollider);
-
-        var fight = run.RunUntilWithin(() => boss.isPlayerInside, 600, "the fight's start");
-        var stageTwo = run.RunUntilWithin(() => boss.secondStageStarted, 1200, "Hayusebe's second stage");
-        var death = run.RunUntilWithin(() => boss.amIDeath, 1500, "Hayusebe's death");
-        Assert.False(elevator.Exists());
-        run.RunUntilWithin(() => winPanel.ActiveSelf, 600, "the win panel");
-
-        Assert.True(fight < stageTwo && stageTwo < death);
-        Assert.InRange(run.Player.Transform.Position.Y, 8f, 9.5f);
-        Assert.False(run.Player.onceAmIDeath);
         Assert.Empty(run.Problems);
     }
 

@@ -63,6 +63,7 @@ public sealed partial class LevelRun : IDisposable
             RegisterComponents = registry => GameComponents.Register(registry),
             EngineCreated = engine =>
             {
+                engine.ChecksScenes = true;
                 engine.Log.AddSink(Log);
                 engine.Input.Sources.Add(_clicks);
                 engine.Input.Sources.Add(Pilot.Input);

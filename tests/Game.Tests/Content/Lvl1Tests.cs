@@ -35,9 +35,10 @@ public static class Lvl1Tests
     ];
 
     public const string Level = "lvl1";
-    public const string NextLevel = "lvl2";
+    /// <summary>A name the content has no scene of: the run gives it an empty stand-in, so winning has a scene to go to and no save system of the real next level writes its own objects into the store before the tests look.</summary>
+    public const string NextLevel = "AfterLvl1";
 
-    /// <summary>The menu, this level, and the level after it (an empty stand-in while it is missing), so winning has a scene to go to.</summary>
+    /// <summary>The menu, this level, and the stand-in for the level after it.</summary>
     public static readonly string[] BuildOrder = [SceneNames.MainMenu, Level, NextLevel];
 
     /// <summary>One run of lvl1 with <see cref="BuildOrder"/>, on a data folder of its own unless it is handed one to share.</summary>

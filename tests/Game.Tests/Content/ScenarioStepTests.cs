@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvelin.Platform.Core;
+using Tarvelin.Platform.Input;
 
 namespace Tarvelin.Game.Tests.Content;
 
@@ -29,6 +30,35 @@ public sealed class ScenarioStepTests
         var walk = Assert.Throws<LevelRun.StepFailure>(() => run.Pilot.WalkTo(new Vector2(-12.5f, 11f), "the wall"));
         Assert.Contains("step 'walk to the wall (-12.5, 11)'", walk.Message);
         Assert.Contains("There is no way from (-12.5, 4.5) to (-12.5, 11) on the navigation grid.", walk.Message);
+    }
+
+    /// <summary>
+    /// Two shots in a row (a FireAt straight after another) let E go and press it again before a frame
+    /// has run: the game must see the key go up in one frame and down in the next, or the second press
+    /// never fires.
+    /// </summary>
+    [Fact]
+    public void A_key_the_pilot_lets_go_and_presses_again_at_once_goes_up_in_one_frame_and_down_in_the_next()
+    {
+        var pilot = new Levels.PilotInput();
+        pilot.Hold(Key.E);
+        pilot.Release(Key.E);
+        pilot.Hold(Key.E);
+        pilot.Hold(Key.Q);
+
+        var first = new InputState();
+        pilot.Poll(first);
+        Assert.True(first.GetKeyDown(Key.E) && first.GetKeyUp(Key.E));
+        Assert.False(first.GetKey(Key.E) || first.GetKeyDown(Key.Q));
+
+        var second = new InputState();
+        pilot.Poll(second);
+        Assert.True(second.GetKeyDown(Key.E) && second.GetKey(Key.E));
+        Assert.True(second.GetKeyDown(Key.Q) && !second.GetKeyUp(Key.E));
+
+        var third = new InputState();
+        pilot.Poll(third);
+        Assert.False(third.GetKeyDown(Key.E) || third.GetKeyDown(Key.Q));
     }
 
     [Fact]

@@ -13,14 +13,15 @@ using Tarvelin.Platform.UI;
 namespace Tarvelin.Game.Tests.Fixtures;
 
 /// <summary>
-/// A boss level built in code: the player stand-in (tagged "Player", a heavy dynamic body, a circle and
+/// A boss level built in code on the game's layer table (project.yaml): the player stand-in (tagged "Player", a heavy dynamic body, a circle and
 /// a disabled CharacterController with a health bar), the cameras, the cinematic frames, the music, a
 /// stand-in spawner and one boss with its weapon, muzzle and projectile templates. Its frame runner
 /// notes which animator triggers fired and which projectile clones appeared, so tests can count them.
 /// </summary>
 public sealed class BossLevel : IDisposable
 {
-    public const int PlayerLayer = 3, EnemyLayer = 4, WallLayer = 6, EnemyBulletLayer = 8, BossLayer = 12;
+    public static readonly int PlayerLayer = GameContent.Layer("Player"), EnemyLayer = GameContent.Layer("Enemy"), WallLayer = GameContent.Layer("Wall"),
+        EnemyBulletLayer = GameContent.Layer("EnemyBullet"), BossLayer = GameContent.Layer("Boss");
 
     /// <summary>The player is heavy, so that the stage-two shove (a force for one step) moves it slowly.</summary>
     public const float PlayerMass = 50f;
@@ -69,10 +70,8 @@ public sealed class BossLevel : IDisposable
 
     private BossLevel(ulong seed)
     {
-        Test = new GameTestEngine(seed);
-
-        // The boss's own shots and blasts leave it alone, as the game's layers will have it.
-        Test.Engine.Physics.Layers.SetCollision(EnemyBulletLayer, BossLayer, false);
+        // The game's layer table: the boss's own shots and blasts leave it alone.
+        Test = new GameTestEngine(seed, content: GameContent.NewLibrary());
     }
 
     public GameTestEngine Test { get; }

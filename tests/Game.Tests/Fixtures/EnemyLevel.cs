@@ -11,7 +11,7 @@ using Tarvelin.Platform.UI;
 namespace Tarvelin.Game.Tests.Fixtures;
 
 /// <summary>
-/// A level built in code for enemy tests: a navigation grid, walls, patrol paths, a stand-in player
+/// A level built in code for enemy tests, on the game's layer table (project.yaml): a navigation grid, walls, patrol paths, a stand-in player
 /// (tagged, on the player layer, with a disabled CharacterController whose flags the tests set) and
 /// enemies cloned from templates of the three types with the child layout an enemy addresses: child 0
 /// → child 0 the health slider (0..100), child 1 the weapon with its muzzle, child 2 the gun, death and
@@ -20,11 +20,11 @@ namespace Tarvelin.Game.Tests.Fixtures;
 /// </summary>
 internal sealed class EnemyLevel : IDisposable
 {
-    public const int PlayerLayer = 3;
-    public const int EnemyLayer = 4;
-    public const int WallLayer = 6;
-    public const int EnemyBulletLayer = 8;
-    public const int PickupLayer = 9;
+    public static readonly int PlayerLayer = GameContent.Layer("Player");
+    public static readonly int EnemyLayer = GameContent.Layer("Enemy");
+    public static readonly int WallLayer = GameContent.Layer("Wall");
+    public static readonly int EnemyBulletLayer = GameContent.Layer("EnemyBullet");
+    public static readonly int PickupLayer = GameContent.Layer("Pickup");
 
     public const string GunClip = "enemyGun";
     public const string DieClip = "enemyDie";
@@ -52,10 +52,6 @@ internal sealed class EnemyLevel : IDisposable
             g.ObstacleLayers = LayerMask.Of(WallLayer);
         }));
 
-        // Enemy bullets fly through enemies; only the player and walls stop them.
-        Test.Engine.Physics.Layers.SetCollision(EnemyBulletLayer, EnemyLayer, false);
-        Test.Engine.Physics.Layers.SetCollision(EnemyBulletLayer, EnemyBulletLayer, false);
-
         Bullet = new Template("GunBullet", Projectile("GunBullet", 0.1f).With<BulletOrGranadeControl>());
         Granade = new Template("GranadeBulletSisMuhafizi", Projectile("GranadeBulletSisMuhafizi", 1f)
             .With<BulletOrGranadeControl>()
@@ -66,7 +62,7 @@ internal sealed class EnemyLevel : IDisposable
         GranadeGun = Collectable("CollectableGranade", Tags.GranadeGun);
     }
 
-    public GameTestEngine Test { get; } = new();
+    public GameTestEngine Test { get; } = new(content: GameContent.NewLibrary());
 
     public Template Bullet { get; }
 

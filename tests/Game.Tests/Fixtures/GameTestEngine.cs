@@ -10,6 +10,7 @@ namespace Tarvelin.Game.Tests.Fixtures;
 /// A headless engine with the game's component kinds registered, its store and log in memory, driven
 /// at a fixed 60 Hz. Scenes are built in code (SceneDef/ObjectDef) and loaded with <see cref="Load"/>;
 /// handed <see cref="GameContent.NewLibrary"/>, they can place the game's own templates.
+/// The scene's lists are checked after every frame (<see cref="Engine.ChecksScenes"/>).
 /// </summary>
 public sealed class GameTestEngine : IDisposable
 {
@@ -21,7 +22,7 @@ public sealed class GameTestEngine : IDisposable
         GameComponents.Register(registry);
         content ??= new ContentLibrary();
         if (buildOrder is not null) content.SetBuildOrder(buildOrder);
-        Engine = new Engine(new EngineOptions { Seed = seed, Components = registry, Content = content });
+        Engine = new Engine(new EngineOptions { Seed = seed, Components = registry, Content = content }) { ChecksScenes = true };
         Engine.Log.AddSink(LogLines);
     }
 

@@ -39,7 +39,8 @@ public sealed class ContentFuzzTests
                 Content = library,
                 Components = registry,
                 FixedDeltaTime = library.ProjectSettings.FixedTimeStep,
-            });
+            })
+            { ChecksScenes = true };
             try
             {
                 var def = new ContentLoader(registry).ReadScene(scene, file, TextFile.Decode(damaged, file), library);

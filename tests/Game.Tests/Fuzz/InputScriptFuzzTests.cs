@@ -49,7 +49,8 @@ public sealed class InputScriptFuzzTests
                 Content = library,
                 Components = registry,
                 FixedDeltaTime = library.ProjectSettings.FixedTimeStep,
-            });
+            })
+            { ChecksScenes = true };
             engine.Input.Sources.Add(new ScriptedInput(events, engine.Time));
             engine.Scenes.LoadNow("Sandbox");
             var player = engine.ActiveScene.Find("Player")!.GetComponent<CharacterController>()!;

@@ -51,8 +51,12 @@ public sealed class LevelCheckTests
         "object 'Finish': level lvl1: the finish at (26.5, 16.5) cannot be reached from the player's start at (-25.5, -13.5), even with every door open")]
     [InlineData("lvl1", "{name: P1, position: [-7.5, 17.5]}", "{name: P1, position: [-7.5, 21]}",
         "object 'SpawnManager/Paths/WestLoop/P1': level lvl1: point 1 of the spawn path 'WestLoop' at (-7.5, 21) is not on walkable ground")]
-    [InlineData("lvl10", "{template: SpawnPoint, name: NE, position: [10, 4.5]}", "{template: SpawnPoint, name: NE, position: [6, 2]}",
-        "object 'SpawnManager/ArenaPads/NE': level lvl10: spawn pad of 'SpawnManager' at (6, 2) is not on walkable ground")]
+    [InlineData("lvl2", "      - {name: P0, position: [-11.5, 10.5]}", "      - {name: P0, position: [-13.5, 10.5]}",
+        "object 'DispensaryWestBeat/P0': level lvl2: patrol point 0 of 'DispensaryGuard' at (-13.5, 10.5) is not on walkable ground")]
+    [InlineData("lvl3", "  - template: Finish\n", "  - {template: ShelfRow.Metal, name: Rubble, position: [5, 13.6]}\n  - template: Finish\n",
+        "object 'Finish': level lvl3: the finish at (-18.5, 17) cannot be reached from the player's start at (0, -19), even with every door open")]
+    [InlineData("lvl10", "{template: SpawnPoint, name: NE, position: [12, -3]}", "{template: SpawnPoint, name: NE, position: [6, -5]}",
+        "object 'SpawnManager/ArenaPads/NE': level lvl10: spawn pad of 'SpawnManager' at (6, -5) is not on walkable ground")]
     [InlineData("lvl10", "  - name: MiniBossGroundMusic", "  - name: MiniBossMusic",
         "object 'MiniBossGroundMusic': level lvl10: missing: the mini-boss looks it up by this name")]
     [InlineData("lvl15", "  - template: HayusebeFinalBoss\n", "  - template: HayusebeFinalBoss\n    name: Hayusebe\n",

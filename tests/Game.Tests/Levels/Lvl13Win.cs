@@ -50,9 +50,9 @@ public sealed class Lvl13Win : ScriptedWin
         pilot.Finish();
     }
 
-    /// <summary>Fights from one point of the way to the next, standing to heal whenever below 90 with nobody onto the player.</summary>
+    /// <summary>Fights from one point of the way to the next, standing to heal whenever below 95 with nobody onto the player.</summary>
     private static void FightAlong(Pilot pilot, params (Vector2 Point, string What)[] way)
     {
-        foreach (var (point, what) in way) pilot.FightTo(point, what, heal: 90f, slots: Guns);
+        foreach (var (point, what) in way) pilot.FightTo(point, what, heal: 95f, slots: Guns);
     }
 }

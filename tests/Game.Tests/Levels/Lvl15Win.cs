@@ -7,10 +7,11 @@ using Tarvelin.Platform.Core;
 namespace Tarvelin.Game.Tests.Levels;
 
 /// <summary>
-/// lvl15, the final boss: the heavy machine gun and the sub-machine gun from the armory, the hall's
-/// two guards shot on the way, the chest by the corridor, then the throne room, firing at Hayusebe
-/// through both stages (refilling at the room's own chest when the guns run dry), and up the
-/// elevator once it has fallen.
+/// lvl15, Hayusebe's Throne, by force: the heavy machine gun and the sub-machine gun from the postern,
+/// the pillared hall's two guards and the vestibule's sentry shot on the way, the vestibule's chest, then
+/// the throne room: firing at Hayusebe as it closes to its distance, turning on the spawner's enemies
+/// of its second stage as they come near, refilling at the throne room's chest and from the guns the
+/// fallen drop, and up the elevator once it has fallen.
 /// </summary>
 public sealed class Lvl15Win : ScriptedWin
 {
@@ -19,14 +20,18 @@ public sealed class Lvl15Win : ScriptedWin
     public override void Play(LevelRun run, Pilot pilot)
     {
         var boss = run.Get<HayusebeFinalBossController>(ObjectNames.HayusebeFinalBoss);
+        var spawner = run.Get<SpawnManager>(ObjectNames.SpawnManager);
         pilot.PickUp("CollectableHvm");
         pilot.PickUp("CollectableSbm");
-        pilot.FireAt("VadiKoruyucusu", 6f, 30f, WeaponSlot.Hvm, WeaponSlot.Sbm);
-        pilot.FireAt("SisMuhafizi", 6f, 30f, WeaponSlot.Hvm, WeaponSlot.Sbm);
-        pilot.OpenChest("HallAmmoChest");
+        pilot.FireAt("HallGuardW", 6f, 30f, WeaponSlot.Hvm, WeaponSlot.Sbm);
+        pilot.FireAt("HallGuardE", 6f, 30f, WeaponSlot.Hvm, WeaponSlot.Sbm);
+        pilot.FireAt("VestibuleSentry", 6f, 30f, WeaponSlot.Hvm, WeaponSlot.Sbm);
+        pilot.OpenChest("VestibuleChest_sv");
 
         pilot.WalkTo(new Vector2(0f, -4.5f), "the throne room, through its gate");
-        pilot.FireUntil("Hayusebe", () => boss.amIDeath, () => boss.Transform.Position.XY(), 5f, 150f, WeaponSlot.Hvm, WeaponSlot.Sbm);
+        new BossFight(run, pilot, "Hayusebe", () => boss.amIDeath, () => boss.Transform.Position.XY(),
+            () => spawner.spawnedEnemies, "ThroneChest_sv")
+        { Reach = 5f }.Until(6f, 240f);
         pilot.Finish();
     }
 }

@@ -136,21 +136,28 @@ public sealed partial class Pilot
         else Input.Hold(Key.A);
     }
 
-    /// <summary>Walks onto the pickup named <paramref name="pickup"/> and holds R until it is taken (the gun's object goes).</summary>
-    public void PickUp(string pickup)
+    /// <summary>Walks onto the pickup named <paramref name="pickup"/> and presses R until it is taken (the gun's object goes).</summary>
+    public void PickUp(string pickup) => PickUp(Find(pickup), pickup);
+
+    /// <summary>
+    /// The same for a pickup found in the scene, such as a gun an enemy dropped (its clones share one
+    /// name); where guns lie in a heap each press takes one of them, so <paramref name="taken"/> may say
+    /// when the player has what it came for.
+    /// </summary>
+    public void PickUp(SceneObject obj, string what, Func<bool>? taken = null)
     {
-        var obj = Find(pickup);
-        WalkTo(obj.Transform.Position.XY(), pickup);
-        _run.Do($"take {pickup}", () =>
+        WalkTo(obj.Transform.Position.XY(), what);
+        _run.Do($"take {what}", () =>
         {
-            Input.Hold(Key.R);
-            _run.WaitUntil("it is taken", () => !obj.Exists() || !obj.ActiveInHierarchy, 1f);
-            Input.Release(Key.R);
+            PressInteractUntil("it is taken", () => !obj.Exists() || !obj.ActiveInHierarchy || taken?.Invoke() == true, null);
             _run.RunFrame();
         });
     }
 
-    /// <summary>Walks to the ammunition chest named <paramref name="chest"/> and holds R until it opens (every owned gun refilled).</summary>
+    /// <summary>
+    /// Walks to the ammunition chest named <paramref name="chest"/> and presses R until it opens (every
+    /// owned gun refilled); a gun lying on the chest takes a press for itself, so R is pressed again.
+    /// </summary>
     public void OpenChest(string chest)
     {
         var obj = Find(chest);
@@ -159,13 +166,29 @@ public sealed partial class Pilot
         WalkTo(obj.Transform.Position.XY(), chest, within: 0.6f);
         _run.Do($"open {chest}", () =>
         {
-            Input.Hold(Key.R);
-            _run.WaitUntil("it opens", () => sprite.Sprite != closed || !obj.ActiveInHierarchy, 1f,
+            PressInteractUntil("it opens", () => sprite.Sprite != closed || !obj.ActiveInHierarchy,
                 () => Input.Joystick = MathUtil.Normalize(obj.Transform.Position.XY() - Position) * 0.2f);
-            Input.Release(Key.R);
             Rest();
             _run.RunFrame();
         });
+    }
+
+    /// <summary>
+    /// Presses R until <paramref name="done"/>, for at most a second: held for 8 frames of every 12, so a
+    /// press that something else under the player took (a gun lying on a chest) is followed by another,
+    /// and never held the two seconds that drop the gun in hand.
+    /// </summary>
+    private void PressInteractUntil(string what, Func<bool> done, Action? beforeEachFrame)
+    {
+        var frames = 0;
+        _run.WaitUntil(what, done, 1f, () =>
+        {
+            var frame = frames++ % 12;
+            if (frame == 0) Input.Hold(Key.R);
+            else if (frame == 8) Input.Release(Key.R);
+            beforeEachFrame?.Invoke();
+        });
+        Input.Release(Key.R);
     }
 
     /// <summary>Turns the player's facing towards <paramref name="direction"/> with a light touch of the stick when it points elsewhere.</summary>

@@ -11,9 +11,9 @@ using Tarvelin.Platform.Scenes;
 namespace Tarvelin.Game.Tests.Levels;
 
 // Fighting on the move, for levels where enemies keep coming (a spawner's flood): walking a way and
-// shooting whatever enemy comes into range on it, lobbing a grenade into a crowd, taking the guns the
-// fallen drop when rounds run low, falling back when badly hurt and standing to heal where nobody knows
-// where the player is.
+// shooting whatever enemy comes into range on it, lobbing a grenade into a crowd (and keeping clear of
+// it), taking the guns the fallen drop when rounds run low, falling back when badly hurt and standing
+// to heal where nobody knows where the player is.
 public sealed partial class Pilot
 {
     /// <summary>Nearer than this the gun's muzzle reaches past an enemy and its shots miss.</summary>
@@ -21,6 +21,9 @@ public sealed partial class Pilot
 
     /// <summary>Below this health, with an enemy onto the player, it falls back the way it came.</summary>
     private const float FallBackBelow = 35f;
+
+    /// <summary>How far to keep from a grenade of the player's own until it has gone off: its blast reaches 1.5 and hurts the player too.</summary>
+    private const float BlastClearance = 2.5f;
 
     /// <summary>Seconds between two grenades, so that one crowd gets one grenade.</summary>
     private const float GrenadeEvery = 1.5f;
@@ -60,6 +63,12 @@ public sealed partial class Pilot
 
             _run.WaitUntil("stand within 0.3 of it", () => Vector2.Distance(Position, point) <= 0.3f, seconds, () =>
             {
+                if (Dodge())
+                {
+                    heading = null;
+                    return;
+                }
+
                 var health = Player.healthSlider!.Value;
                 var hunted = Hunted();
                 fallingBack = hunted && (fallingBack || health < FallBackBelow) && Vector2.Distance(Position, from) > 0.5f;
@@ -133,7 +142,7 @@ public sealed partial class Pilot
         {
             _run.WaitUntil("it happens", done, seconds, () =>
             {
-                if (Engage(range, slots)) return;
+                if (Dodge() || Engage(range, slots)) return;
                 Input.Release(Key.E);
                 Input.Joystick = Vector2.Zero;
             });
@@ -174,6 +183,28 @@ public sealed partial class Pilot
             || Vector2.Distance(e.Transform.Position.XY(), position) > range);
         _enemies.Sort((a, b) => Vector2.Distance(a.Transform.Position.XY(), position).CompareTo(Vector2.Distance(b.Transform.Position.XY(), position)));
         return _enemies;
+    }
+
+    /// <summary>
+    /// One frame of keeping clear of a grenade of the player's own lying on the ground (its blast hurts the
+    /// player too): a step away while within <see cref="BlastClearance"/> of one; false when none is near.
+    /// </summary>
+    private bool Dodge()
+    {
+        if (OwnGrenadeNear(Position) is not { } grenade) return false;
+        Input.Release(Key.E);
+        Input.Release(Key.R);
+        Input.Joystick = MathUtil.Normalize(Position - grenade);
+        return true;
+    }
+
+    /// <summary>Where a grenade of the player's own, not yet gone, lies within <see cref="BlastClearance"/> of <paramref name="point"/>; null when none does.</summary>
+    private Vector2? OwnGrenadeNear(Vector2 point)
+    {
+        foreach (var obj in _run.Scene.Objects)
+            if (obj.Name == CloneNames.GranadeBullet && obj.Exists() && Vector2.Distance(obj.Transform.Position.XY(), point) < BlastClearance)
+                return obj.Transform.Position.XY();
+        return null;
     }
 
     /// <summary>True within a few steps of a spawn pad, where a new enemy may appear at any moment.</summary>
@@ -221,7 +252,9 @@ public sealed partial class Pilot
 
         if (target is null) return Outflank(near, slots);
         var aim = target.Transform.Position.XY();
-        Fire(ChooseSlot(slots, aim, near), aim);
+        var slot = ChooseSlot(slots, aim, near);
+        if (slot < 0) return false;
+        Fire(slot, aim);
         return true;
     }
 
@@ -301,7 +334,8 @@ public sealed partial class Pilot
     /// <summary>
     /// The weapon for a shot at <paramref name="aim"/>: the grenade launcher (when listed and loaded, not
     /// fired in the last <see cref="GrenadeEvery"/> seconds) for a crowd of two or more within a blast of
-    /// where a grenade comes down, else the first gun of <paramref name="slots"/> with rounds.
+    /// where a grenade comes down, else the first gun of <paramref name="slots"/> with rounds; -1 when every
+    /// gun is empty (the walk on then looks for a gun lying near).
     /// </summary>
     private int ChooseSlot(int[] slots, Vector2 aim, IReadOnlyList<EnemyManager> near)
     {
@@ -318,7 +352,7 @@ public sealed partial class Pilot
         foreach (var slot in slots)
             if (slot != WeaponSlot.Granade && Player.theWeaponsIHave[slot] && Rounds(slot) > 0)
                 return slot;
-        throw new Xunit.Sdk.XunitException($"no weapon of {string.Join(", ", slots)} has rounds left");
+        return -1;
     }
 
     /// <summary>
@@ -352,7 +386,7 @@ public sealed partial class Pilot
             var distance = Vector2.Distance(obj.Transform.Position.XY(), position);
             // One dropped against a crate lies where the player cannot stand; one on a spawn pad is not worth
             // standing on the pad for.
-            if (grid?.IsWalkable(obj.Transform.Position.XY()) != true || NearPad(obj.Transform.Position.XY())) continue;
+            if (grid?.IsWalkable(obj.Transform.Position.XY()) != true || NearPad(obj.Transform.Position.XY()) || OwnGrenadeNear(obj.Transform.Position.XY()) is not null) continue;
             if (distance < 6f && (best is null || distance < Vector2.Distance(best.Transform.Position.XY(), position))) best = obj;
         }
 

@@ -1,7 +1,10 @@
 using System.Collections.Concurrent;
+using Tarvelin.Game.Presentation;
+using Tarvelin.Game.Scripts;
 using Tarvelin.Game.Tests.Content;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Scenes;
+using Tarvelin.Platform.UI;
 
 namespace Tarvelin.Game.Tests.Levels;
 
@@ -70,9 +73,49 @@ public abstract class ScriptedWin
         Assert.Equal(recorded.WinPosition, replay.Player.Transform.Position);
     }
 
+    [Theory]
+    [MemberData(nameof(SeedData), MemberType = typeof(ScriptedWin))]
+    public async Task The_win_panel_shows_the_time_the_guards_taken_down_and_whether_the_player_was_detected(ulong seed)
+    {
+        var result = await RunsOfThisLevel()[Array.IndexOf(Seeds, seed)];
+        var panel = result.Panel;
+        Assert.Equal(result.Title, panel.LevelName);
+
+        // The time reads as minutes and whole seconds of the game's clock from entry to the exit (a pause stops that clock).
+        var parts = panel.Time.Split(':');
+        Assert.Equal(2, parts.Length);
+        var shown = int.Parse(parts[0]) * 60 + int.Parse(parts[1]);
+        Assert.InRange(shown, result.GameSeconds - 1f - 2 * LevelRun.Dt, result.GameSeconds + LevelRun.Dt);
+
+        Assert.Equal(result.GuardsSeenDown.ToString(), panel.Guards);
+        Assert.Equal(result.SeenByAGuard ? "Yes" : "Never", panel.Detected);
+
+        // The next-level button names what follows: the ending after the last level, else the next level.
+        Assert.Equal(result.NextIndex == result.ScenesInBuildOrder - 1 ? "On to the ending" : "Next level", panel.NextLevel);
+    }
+
     /// <summary>One played seed: where the run ended up, the frame of the win panel, and what it logged.</summary>
     private sealed record Result(string Next, int NextIndex, string SceneAfter, int SavedScene, bool TutorialWon, long WinFrame,
-        System.Numerics.Vector3 WinPosition, string Recording, List<string> Problems, bool Died);
+        System.Numerics.Vector3 WinPosition, string Recording, List<string> Problems, int ScenesInBuildOrder, string Title,
+        WinPanelTexts Panel, float GameSeconds, int GuardsSeenDown, bool SeenByAGuard, bool Died);
+
+    /// <summary>What the win panel read the frame it showed.</summary>
+    private sealed record WinPanelTexts(string LevelName, string Time, string Guards, string Detected, string NextLevel)
+    {
+        public static WinPanelTexts Of(LevelRun run)
+        {
+            string Read(string path)
+            {
+                Transform? at = run.Find("LevelUI").Transform;
+                foreach (var name in path.Split('/')) at = at?.FindChild(name);
+                return at?.SceneObject.GetComponent<Text>()?.Value ?? $"(no text at {path})";
+            }
+
+            return new WinPanelTexts(Read("WinPanel/WinStats/WinLevelName"), Read("WinPanel/WinStats/TimeRow/Value"),
+                Read("WinPanel/WinStats/GuardsRow/Value"), Read("WinPanel/WinStats/DetectedRow/Value"),
+                Read("WinPanel/WinButtons/WinNextLevelButton/Label"));
+        }
+    }
 
     /// <summary>Every seed of this level, started together the first time any test of it asks.</summary>
     private Task<Result>[] RunsOfThisLevel() =>
@@ -86,19 +129,41 @@ public abstract class ScriptedWin
         var index = order.ToList().IndexOf(Level);
         if (index < 0 || index + 1 >= order.Count) throw new InvalidOperationException($"{Level} has no scene after it in the build order.");
         var winPanel = run.Find("WinPanel");
+        var title = run.Scene.FindFirst<LevelTitle>()?.title ?? "";
         long winFrame = 0;
         var winPosition = System.Numerics.Vector3.Zero;
+        WinPanelTexts? panel = null;
+
+        // What the player went through, watched from outside: every life of a guard that fell (a spawned
+        // guard may reuse a fallen one's object), whether any guard ever knew where the player was, and
+        // whether the player died on the way.
+        var guards = new List<EnemyManager>();
+        var fallen = new HashSet<SceneRef>();
+        var seen = false;
         var died = false;
+        var gameSeconds = 0f;
         run.AfterFrame += () =>
         {
+            if (winFrame > 0) return;
             if (run.Scene.Name == Level && run.Player.onceAmIDeath) died = true;
-            if (winFrame > 0 || !winPanel.Exists() || !winPanel.ActiveInHierarchy) return;
+            gameSeconds += run.Engine.Time.DeltaTime;
+            guards.Clear();
+            run.Scene.FindAll(guards);
+            foreach (var guard in guards)
+            {
+                seen |= guard.isPlayerDetected;
+                if (guard.amIDeath) fallen.Add(guard.SceneObject.Reference);
+            }
+
+            if (!winPanel.Exists() || !winPanel.ActiveInHierarchy) return;
             winFrame = run.Frame;
             winPosition = run.Player.Transform.Position;
+            panel = WinPanelTexts.Of(run);
         };
 
         Play(run, run.Pilot);
         return new Result(order[index + 1], index + 1, run.Scene.Name, run.Store.GetInt(StoreKeys.SavedScene, -1),
-            run.Store.HasKey(StoreKeys.TutorialScene), winFrame, winPosition, recording, run.Problems, died);
+            run.Store.HasKey(StoreKeys.TutorialScene), winFrame, winPosition, recording, run.Problems, order.Count, title,
+            panel ?? throw new InvalidOperationException($"{Level}: the win panel never showed."), gameSeconds, fallen.Count, seen, died);
     }
 }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Tarvelin.Game.Tests.Fixtures;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Audio;
+using Tarvelin.Platform.Input;
 using Tarvelin.Platform.Physics;
 using Tarvelin.Platform.Scenes;
 using Tarvelin.Platform.UI;
@@ -83,10 +85,37 @@ public sealed class HealthTests
         run.Find(PlayerLevel.PauseGroupName).SetActive(true);
         Health(run).Value = 100f;
         run.Seconds(2f);
-        Assert.False(player.characterFreeze);
         Assert.True(run.Find(PlayerLevel.PauseGroupName).ActiveSelf);
         Assert.Equal(100f, Health(run).Value);
         Assert.True(player.amIDeath);
+    }
+
+    [Fact]
+    public void A_dead_player_stays_frozen_long_after_the_freeze_time_so_it_neither_walks_nor_fires()
+    {
+        using var run = new PlayerRun(new PlayerLevel().Owning(WeaponSlot.Pistol),
+            store => store.SetFloat(StoreKeys.PlayerAmmo(WeaponSlot.Pistol), 10f));
+        run.Frames(2);
+        while (run.Player.selectedWeaponIndex != WeaponSlot.Pistol)
+        {
+            run.Click(ObjectNames.ChangeButton);
+            run.Frames(WeaponSlot.Count);
+        }
+
+        Health(run).Value = 0f;
+        run.Frames(1);
+        var at = run.PlayerObject.Transform.Position;
+
+        run.Seconds(3f); // twice the freeze time
+        run.Joystick = Vector2.UnitX;
+        run.Press(ObjectNames.AttackButton);
+        run.PressKey(Key.E);
+        run.Seconds(2f);
+
+        Assert.True(run.Player.characterFreeze);
+        Assert.Equal(at, run.PlayerObject.Transform.Position);
+        Assert.Equal(10f, run.Player.pistolBulletChamber);
+        Assert.Null(run.Scene.Find("GunBullet(Clone)"));
     }
 
     [Fact]

@@ -62,21 +62,20 @@ public sealed class PanelTests
     }
 
     [Fact]
-    public void Next_level_from_build_index_4_forgets_the_saved_objects_still_there_and_resumes_at_5()
+    public void Next_level_from_build_index_4_forgets_every_saved_object_and_resumes_at_5()
     {
         using var run = new PlayerRun(new PlayerLevel(SceneNames.Lvl5) { SavedObjectCount = 3 }.WithFinish(0f, 0f), store =>
         {
             for (var i = 0; i < 3; i++) SaveObjectKeys(store, i, i);
         });
         run.Frames(2);
-        run.Scene.Destroy(run.Find("Crate1" + ObjectNames.SavedSuffix)); // gone during the level: its keys stay
+        run.Scene.Destroy(run.Find("Crate1" + ObjectNames.SavedSuffix)); // gone during the level: its keys go too
         run.Frames(1);
         run.Click(PlayerLevel.WinNextLevelButton);
 
         var store = run.Engine.Store;
         Assert.Equal(5, store.GetInt(StoreKeys.SavedScene));
-        Assert.Equal((false, true, false), (HasObjectKeys(store, 0), HasObjectKeys(store, 1), HasObjectKeys(store, 2)));
-        Assert.Equal(1f, store.GetFloat(StoreKeys.Object(1)[StoreKeys.PosX]));
+        Assert.DoesNotContain(Enumerable.Range(0, 3).SelectMany(StoreKeys.Object), store.HasKey);
         Assert.Equal(SceneNames.Lvl10, run.Engine.ActiveScene.Name);
         Assert.Equal(5, run.Engine.ActiveScene.BuildIndex);
         Assert.True(store.HasKey(StoreKeys.PlayerAmmo(1))); // the player stored its guns on the way out

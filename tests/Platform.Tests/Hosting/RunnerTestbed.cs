@@ -13,6 +13,7 @@ internal sealed class RunnerTestbed : IDisposable
             registry.Register<Pulse>();
             registry.Register<Walker>();
         },
+        EngineCreated = engine => engine.ChecksScenes = true,
     };
 
     public TempFolder Content { get; } = new();
