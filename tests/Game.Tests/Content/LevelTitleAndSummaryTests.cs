@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvelin.Game.Controls;
 using Tarvelin.Game.Presentation;
 using Tarvelin.Game.World;
 using Tarvelin.Platform.Core;
@@ -38,6 +39,25 @@ public sealed class LevelTitleAndSummaryTests
         run.RunUntilWithin(() => !card.ActiveInHierarchy, 400, "the card going");
         Assert.InRange(run.Frame * LevelRun.Dt, titleCard.ShownSeconds - 0.1f, titleCard.ShownSeconds + 0.2f);
         Assert.Empty(run.Problems);
+    }
+
+    [Fact]
+    public void Every_level_of_the_build_order_has_a_title_of_its_own()
+    {
+        var titles = new Dictionary<string, string>();
+        using (var menu = new LevelRun(SceneNames.MainMenu))
+        {
+            foreach (var scene in menu.Engine.Content.BuildOrder)
+            {
+                using var run = new LevelRun(scene);
+                if (!PlayerControls.IsLevel(run.Scene)) continue;
+                titles[scene] = run.Get<LevelTitle>("LevelUI").title;
+            }
+        }
+
+        Assert.All(titles, level => Assert.False(string.IsNullOrWhiteSpace(level.Value), $"{level.Key} has no title"));
+        Assert.Equal(titles.Count, titles.Values.Distinct().Count());
+        Assert.Contains("lvl15", titles.Keys);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ internal sealed class ContentGame : IDisposable
     /// <summary>The build order content/build-order.yaml must give.</summary>
     public static readonly string[] BuildOrder =
         [SceneNames.MainMenu, FlowGame.Intro, SceneNames.TutorialScene, FlowGame.Lvl1, "lvl2", "lvl3", "lvl4", SceneNames.Lvl5, "lvl6", "lvl7", "lvl8", "lvl9",
-            SceneNames.Lvl10, "lvl11", "lvl12", SceneNames.Lvl15, Ending];
+            SceneNames.Lvl10, "lvl11", "lvl12", "lvl13", "lvl14", SceneNames.Lvl15, Ending];
 
     private static readonly GameSetup Setup = new() { RegisterComponents = registry => GameComponents.Register(registry) };
 

@@ -53,6 +53,8 @@ public abstract class ScriptedWin
     {
         var result = await RunsOfThisLevel()[Array.IndexOf(Seeds, seed)];
         Assert.Equal(result.Next, result.SceneAfter);
+        // A dead player gets the controls back once the death's freeze lapses and could walk on to the finish.
+        Assert.False(result.Died, $"the player died in {Level} on the way to the finish");
         // Winning records the next level to resume at; winning the tutorial records only that it is done.
         if (Level == SceneNames.TutorialScene) Assert.True(result.TutorialWon);
         else Assert.Equal(result.NextIndex, result.SavedScene);
@@ -95,7 +97,7 @@ public abstract class ScriptedWin
     /// <summary>One played seed: where the run ended up, the frame of the win panel, and what it logged.</summary>
     private sealed record Result(string Next, int NextIndex, string SceneAfter, int SavedScene, bool TutorialWon, long WinFrame,
         System.Numerics.Vector3 WinPosition, string Recording, List<string> Problems, int ScenesInBuildOrder, string Title,
-        WinPanelTexts Panel, float GameSeconds, int GuardsSeenDown, bool SeenByAGuard);
+        WinPanelTexts Panel, float GameSeconds, int GuardsSeenDown, bool SeenByAGuard, bool Died);
 
     /// <summary>What the win panel read the frame it showed.</summary>
     private sealed record WinPanelTexts(string LevelName, string Time, string Guards, string Detected, string NextLevel)
@@ -133,14 +135,17 @@ public abstract class ScriptedWin
         WinPanelTexts? panel = null;
 
         // What the player went through, watched from outside: every life of a guard that fell (a spawned
-        // guard may reuse a fallen one's object), and whether any guard ever knew where the player was.
+        // guard may reuse a fallen one's object), whether any guard ever knew where the player was, and
+        // whether the player died on the way.
         var guards = new List<EnemyManager>();
         var fallen = new HashSet<SceneRef>();
         var seen = false;
+        var died = false;
         var gameSeconds = 0f;
         run.AfterFrame += () =>
         {
             if (winFrame > 0) return;
+            if (run.Scene.Name == Level && run.Player.onceAmIDeath) died = true;
             gameSeconds += run.Engine.Time.DeltaTime;
             guards.Clear();
             run.Scene.FindAll(guards);
@@ -159,6 +164,6 @@ public abstract class ScriptedWin
         Play(run, run.Pilot);
         return new Result(order[index + 1], index + 1, run.Scene.Name, run.Store.GetInt(StoreKeys.SavedScene, -1),
             run.Store.HasKey(StoreKeys.TutorialScene), winFrame, winPosition, recording, run.Problems, order.Count, title,
-            panel ?? throw new InvalidOperationException($"{Level}: the win panel never showed."), gameSeconds, fallen.Count, seen);
+            panel ?? throw new InvalidOperationException($"{Level}: the win panel never showed."), gameSeconds, fallen.Count, seen, died);
     }
 }
