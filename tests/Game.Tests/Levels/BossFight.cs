@@ -12,17 +12,17 @@ namespace Tarvelin.Game.Tests.Levels;
 /// How the boss levels' scripted wins fight a boss with reinforcements about, deciding afresh every frame
 /// from what the screen shows: the player's health and rounds, the reinforcements (where they are, which
 /// have noticed the player, which a bullet would reach), the boss's health and stage. A reinforcement in
-/// reach that a bullet would reach is shot before the boss, the one that has noticed the player first;
-/// otherwise the boss is shot, from the post it is seen from when there is one. Hurt while noticed, the
-/// player shoots back from a shelter out of the boss's sight. Guns the fallen drop are taken up when the
-/// rounds run low and nobody is near; a chest is fetched before the boss's second stage begins, when
-/// the rounds run low and the way is quiet, and at once when they are out, shooting whoever comes in
-/// sight on the way.
+/// reach that a bullet would reach is shot before the boss, the one that has noticed the player first,
+/// and kept to until it falls or is out of sight; otherwise the boss is shot, from its post when there
+/// is one. Hurt while noticed, the player shoots back from a shelter out of the boss's sight. Guns the
+/// fallen drop inside the fight are taken up when the rounds run low and nobody is near; a chest is
+/// fetched before the boss's second stage begins, when the rounds run low and nobody is near, and at
+/// once when they are out, shooting whoever comes in sight on the way.
 /// </summary>
 public sealed class BossFight
 {
     /// <summary>The machine guns, then the pistol a player may bring from earlier levels.</summary>
-    public static readonly int[] Guns = [WeaponSlot.Hvm, WeaponSlot.Sbm, WeaponSlot.Pistol];
+    private static readonly int[] Guns = [WeaponSlot.Hvm, WeaponSlot.Sbm, WeaponSlot.Pistol];
 
     /// <summary>A reinforcement this near has the player within its own reach.</summary>
     private const float Danger = 5.5f;
@@ -64,7 +64,6 @@ public sealed class BossFight
     private BossFight(LevelRun run, Pilot pilot, string boss, Func<bool> fallen, Func<Vector2> bossAt, Func<float> bossHealth,
         Func<bool> secondStage, Func<IEnumerable<SceneObject>> reinforcements, Func<Vector2, bool> inFight, string[] chests)
     {
-        _inFight = inFight;
         _run = run;
         _pilot = pilot;
         _boss = boss;
@@ -73,13 +72,14 @@ public sealed class BossFight
         _bossHealth = bossHealth;
         _secondStage = secondStage;
         _reinforcements = reinforcements;
+        _inFight = inFight;
         _chests = [.. chests];
     }
 
     /// <summary>Reinforcements nearer than this, that a bullet would reach, are shot before the boss (the player's gun locks onto enemies up to 8 away).</summary>
     public float Reach { get; init; } = 8f;
 
-    /// <summary>Where the boss is seen from and shot at when it cannot be from where the player stands; null: closing in on it.</summary>
+    /// <summary>Where the player stands to shoot the boss, a spot it is known to be seen from; null: wherever a bullet would reach it, closing in until one would.</summary>
     public Vector2? Post { get; init; }
 
     /// <summary>Spots out of the boss's sight, where a hurt player shoots back at the reinforcements that have noticed it.</summary>
@@ -88,7 +88,7 @@ public sealed class BossFight
     /// <summary>The guns the boss is shot with, in order; by default those the reinforcements are shot with (the heavy machine gun first).</summary>
     public int[] BossGuns { get; init; } = Guns;
 
-    /// <summary>Below this health, with a reinforcement on to the player, the player takes to the nearest shelter.</summary>
+    /// <summary>Below this health, with a reinforcement onto the player, the player takes to the nearest shelter until healed.</summary>
     public float HurtBelow { get; init; } = 50f;
 
     /// <summary>
@@ -189,10 +189,11 @@ public sealed class BossFight
 
     /// <summary>
     /// The reinforcement to shoot: the one shot at last while it lives, is in reach and a bullet would reach
-    /// it; else, of those in reach a bullet would reach, the ones on to the player before the others, then the nearest.
+    /// it; else, of those in reach a bullet would reach, the ones onto the player before the others, then the nearest.
     /// </summary>
     private Vector2? Threat()
     {
+        // The gun the player would fire (none found: the knife's slot 0, and nobody is shot at).
         var slot = Array.Find(Guns, s => _run.Player.theWeaponsIHave[s] && _pilot.Rounds(s) > 0);
         if (slot == 0) return null;
         if (_threat is { } kept && _living.Contains(kept) && InSight(kept, slot)) return kept.Transform.Position.XY();
@@ -256,7 +257,7 @@ public sealed class BossFight
         return nearest;
     }
 
-    /// <summary>The reinforcements that are on to the player and within their reach of it.</summary>
+    /// <summary>The reinforcements that are onto the player and within their reach of it.</summary>
     private int Noticed() => _living.Count(e => e.isPlayerDetected && Vector2.Distance(e.Transform.Position.XY(), Player) <= Danger);
 
     private void Living()

@@ -9,9 +9,9 @@ namespace Tarvelin.Game.Tests.Levels;
 /// <summary>
 /// lvl15, Hayusebe's Throne, by force: the heavy machine gun and the sub-machine gun from the postern,
 /// the pillared hall's two guards and the vestibule's sentry shot on the way, the vestibule's chest, then
-/// the throne room: firing at Hayusebe as it closes to its distance, turning on the spawner's enemies
-/// of its second stage as they come near, refilling at the throne room's chest and from the guns the
-/// fallen drop, and up the elevator once it has fallen.
+/// the throne room: firing at Hayusebe as it closes to its distance, refilling at the throne room's
+/// chest just before its second stage, turning on the spawner's enemies as they come within 5 and a
+/// bullet would reach them, taking up the guns the fallen drop, and up the elevator once it has fallen.
 /// </summary>
 public sealed class Lvl15Win : ScriptedWin
 {

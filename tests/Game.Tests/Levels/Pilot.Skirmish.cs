@@ -355,17 +355,8 @@ public sealed partial class Pilot
         return -1;
     }
 
-    /// <summary>
-    /// True when a bullet leaving the gun would fly clear of every wall to <paramref name="point"/>: three lines
-    /// apart by a bullet's width and the muzzle's offset from the gun's line.
-    /// </summary>
-    private bool ShotsReach(Vector2 point)
-    {
-        var gun = Player.selectedWeapon is { } weapon ? weapon.Position.XY() : Position;
-        var side = MathUtil.Normalize(point - gun);
-        side = new Vector2(-side.Y, side.X) * 0.2f;
-        return ClearLine(gun, point) && ClearLine(gun + side, point + side) && ClearLine(gun - side, point - side);
-    }
+    /// <summary>True when a bullet of the gun in hand would fly clear of every wall to <paramref name="point"/>.</summary>
+    private bool ShotsReach(Vector2 point) => ShotAt(Player.selectedWeaponIndex, point) == Shot.Clear;
 
     /// <summary>A gun lying within a few steps that would refill one of <paramref name="slots"/> now below half, or null.</summary>
     private SceneObject? GunToTake(int[] slots)

@@ -18,7 +18,8 @@ namespace Tarvelin.Game.Tests.Levels;
 /// </summary>
 public abstract class ScriptedWin
 {
-    public static readonly ulong[] Seeds = [1, 2, 3, 4, 5, 6, 7, 8];
+    /// <summary>Seeds 1 to 8, or those of TARVELIN_SEEDS (such as 1-40) for a wider run.</summary>
+    public static readonly ulong[] Seeds = TestSeeds.From("TARVELIN_SEEDS", 1, 2, 3, 4, 5, 6, 7, 8);
 
     private static readonly ConcurrentDictionary<string, Lazy<Task<Result>[]>> Runs = new();
 

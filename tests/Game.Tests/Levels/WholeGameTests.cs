@@ -9,14 +9,26 @@ namespace Tarvelin.Game.Tests.Levels;
 /// its end, then every scene of the build order in turn, each level won by its scripted win (found by
 /// the level's name, so a level added to the build order with its win joins in), the ending, and back
 /// to the menu. At each level the store's resume point leads back there: the pause panel's home button,
-/// the menu's Play (skipping the intro) and the same level again, before it is played.
+/// the menu's Play (skipping the intro) and the same level again, before it is played. One random
+/// stream runs through the whole game, so a change to one level deals every later fight anew; the seeds
+/// of TARVELIN_WHOLE_GAME_SEEDS (such as 1-8) play it with other streams side by side, seed 1 by default.
 /// </summary>
 public sealed class WholeGameTests
 {
-    [Fact]
-    public void The_build_order_is_played_from_the_menu_through_every_level_to_the_ending_and_back()
+    public static readonly ulong[] Seeds = TestSeeds.From("TARVELIN_WHOLE_GAME_SEEDS", 1);
+
+    private static readonly Lazy<Task[]> Runs = new(() => Seeds.Select(seed => Task.Run(() => Play(seed))).ToArray());
+
+    public static TheoryData<ulong> SeedData() => new(Seeds);
+
+    [Theory]
+    [MemberData(nameof(SeedData))]
+    public async Task The_build_order_is_played_from_the_menu_through_every_level_to_the_ending_and_back(ulong seed) =>
+        await Runs.Value[Array.IndexOf(Seeds, seed)];
+
+    private static void Play(ulong seed)
     {
-        using var run = new LevelRun(SceneNames.MainMenu);
+        using var run = new LevelRun(SceneNames.MainMenu, seed: seed);
         var pilot = run.Pilot;
         var order = run.Engine.Content.BuildOrder;
         run.Assert("the store starts empty", () => !run.Store.HasKey(StoreKeys.SavedScene));
