@@ -4,9 +4,10 @@ namespace Tarvelin.Bench.Game;
 
 /// <summary>
 /// One frame of a crowd of enemies chasing the player, with and without firing (with it, bullets and
-/// grenades are always in flight). Steady state: the level has run for three minutes first, so the
-/// physics contact pools and the pools of reused projectile clones have grown to the crowd's needs.
-/// A frame must allocate nothing, firing or not.
+/// grenades are always in flight), all in one arena or spread over an arena for every hundred (the same
+/// neighbourhood for every enemy at any size). Steady state: the level has run for three minutes first,
+/// so the physics contact pools and the pools of reused projectile clones have grown to the crowd's
+/// needs. A frame must allocate nothing, firing or not.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyStressBenchmark
@@ -19,10 +20,13 @@ public class EnemyStressBenchmark
     [Params(false, true)]
     public bool Firing { get; set; }
 
+    [Params(false, true)]
+    public bool Spread { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        _level = new EnemyStressLevel(Enemies, Firing);
+        _level = new EnemyStressLevel(Enemies, Firing, Spread);
         // Three minutes of play: the most projectiles ever in flight at once has been reached.
         for (var i = 0; i < 3 * 3600; i++) _level.Frame();
     }

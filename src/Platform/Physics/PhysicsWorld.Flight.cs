@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     private BroadPhaseQueryCallback? _flightCallback;
     private int _flownLayers;
     private Collider? _flier;
+    private int _flierMask;
     private AetherTransform _flierTransform;
 
     private void RegisterFlight(BodyLink link)
@@ -110,6 +111,7 @@ public sealed partial class PhysicsWorld
     {
         var bounds = BoundsOf(flier, ref transform);
         _flier = flier;
+        _flierMask = Layers.CollisionMask(flier.SceneObject.Layer).Value;
         _flierTransform = transform;
         _queryStamp++;
         _broadPhase.Query(_flightCallback!, ref bounds);
@@ -129,15 +131,19 @@ public sealed partial class PhysicsWorld
         _flightFound.Clear();
     }
 
-    /// <summary>Keeps the broad phase's colliders that a flown collider touches as Aether would pair them.</summary>
+    /// <summary>
+    /// Keeps the broad phase's colliders that a flown collider touches as Aether would pair them. The
+    /// layers are read from the fixture's own filter first (kept equal to its object's layer), so a
+    /// crowd the flier cannot touch costs no look at its colliders and objects.
+    /// </summary>
     private bool FlightQueryCallback(int proxyId)
     {
         var fixture = _broadPhase.GetProxy(proxyId).Fixture;
+        if (((int)fixture.CollisionCategories & _flierMask) == 0) return true;
         var other = (Collider)fixture.Tag;
         var flier = _flier!;
         if (other.QueryStamp == _queryStamp) return true;
         if (!flier.Host!.IsDynamic && fixture.Body.BodyType != AetherBodyType.Dynamic) return true;
-        if (!Layers.Collides(flier.SceneObject.Layer, other.SceneObject.Layer)) return true;
         fixture.Body.GetTransform(out var transform);
         if (!Touches(flier, ref _flierTransform, fixture.Shape, ref transform)) return true;
         other.QueryStamp = _queryStamp;

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private readonly BroadPhaseQueryCallback _sweepCallback;
     private readonly List<Collider> _sweepHits = new();
     private Collider? _sweeper;
+    private int _sweepMask;
 
     private void QueuePassThroughs()
     {
@@ -58,6 +59,7 @@ public sealed partial class PhysicsWorld
         var bounds = new AABB(min, max);
 
         _sweeper = collider;
+        _sweepMask = Layers.CollisionMask(collider.SceneObject.Layer).Value;
         _queryStamp++;
         _broadPhase.Query(_sweepCallback, ref bounds);
         if (ReachesFlights(Layers.CollisionMask(collider.SceneObject.Layer).Value)) SweepThroughFlights(ref bounds);
@@ -75,15 +77,18 @@ public sealed partial class PhysicsWorld
         _sweepHits.Clear();
     }
 
-    /// <summary>Keeps the colliders the sweep may report: those that would make a trigger contact with the sweeper.</summary>
+    /// <summary>
+    /// Keeps the colliders the sweep may report: those that would make a trigger contact with the
+    /// sweeper (layers first, from the fixture's own filter, as for flights).
+    /// </summary>
     private bool SweepQueryCallback(int proxyId)
     {
         var fixture = _broadPhase.GetProxy(proxyId).Fixture;
+        if (((int)fixture.CollisionCategories & _sweepMask) == 0) return true;
         var other = (Collider)fixture.Tag;
         var sweeper = _sweeper!;
         if (other.QueryStamp == _queryStamp || other.Host == sweeper.Host || !(sweeper.IsTrigger || other.IsTrigger)) return true;
         if (!sweeper.Host!.IsDynamic && fixture.Body.BodyType != AetherBodyType.Dynamic) return true;
-        if (!Layers.Collides(sweeper.SceneObject.Layer, other.SceneObject.Layer)) return true;
 
         fixture.Body.GetTransform(out var transform);
         if (!ShapeOverlap.TestCapsule(_capsuleStart, _capsuleEnd, _capsuleRadius, fixture.Shape, ref transform)) return true;

@@ -62,7 +62,8 @@ public sealed partial class UiSystem
         Widget? top = null;
         foreach (var widget in _widgets)
         {
-            if (!widget.RaycastTarget || !widget.Covers(point) || !UiLayout.IsLaidOut(widget.SceneObject)) continue;
+            // Not laid out first: a widget off every canvas (a health bar over a character) is passed over at once.
+            if (!widget.RaycastTarget || !UiLayout.IsLaidOut(widget.SceneObject) || !widget.Covers(point)) continue;
             if (top is null || CompareDrawOrder(widget, top) > 0) top = widget;
         }
 

@@ -315,6 +315,45 @@ public sealed class ContactTests
         Assert.True(bullet.XY().X > 15f);
     }
 
+    [Theory]
+    [InlineData(false, false)] // a bullet lying on a character that changes its layer
+    [InlineData(false, true)] // ... or while the layer matrix parts the two layers
+    [InlineData(true, false)] // a fast bullet passing through such a character
+    [InlineData(true, true)]
+    public void A_flown_bullet_meets_a_character_only_while_their_layers_collide(bool fast, bool byMatrix)
+    {
+        const int Bullets = 8, Characters = 4, Ghosts = 5;
+        using var test = new TestEngine();
+        var scene = test.LoadEmpty();
+        var layers = test.Engine.Physics.Layers;
+        layers.SetCollision(Bullets, Ghosts, false);
+        var journal = new List<string>();
+        var character = scene.Circle("Target", new Vector2(5.3f, 0), 0.3f, layer: Characters);
+        character.Body().Constraints = BodyConstraints.FreezeRotation;
+        character.Log(journal);
+        test.Frames(1);
+
+        void Apart(bool apart)
+        {
+            if (byMatrix) layers.SetCollision(Bullets, Characters, !apart);
+            else character.Layer = apart ? Ghosts : Characters;
+        }
+
+        void Shoot(string name) =>
+            scene.Circle(name, fast ? Vector2.Zero : new Vector2(5.3f, 0), 0.05f, layer: Bullets, trigger: true)
+                .Body(velocity: fast ? new Vector2(35, 0) : Vector2.Zero);
+
+        Apart(true);
+        Shoot("Unseen");
+        test.Frames(fast ? 30 : 3);
+        Assert.Empty(journal);
+
+        Apart(false);
+        if (fast) Shoot("Seen");
+        test.Frames(fast ? 30 : 1);
+        Assert.Equal(fast ? ["Target begin Seen", "Target end Seen"] : ["Target begin Unseen"], journal.Take(2));
+    }
+
     private sealed class NormalLog : Component
     {
         public Dictionary<string, Vector2> Normals = new();
