@@ -27,7 +27,8 @@ public class EnemyStressBenchmark
     public void Setup()
     {
         _level = new EnemyStressLevel(Enemies, Firing, Spread);
-        // Three minutes of play: the most projectiles ever in flight at once has been reached.
+        // Three minutes of play: the most projectiles ever in flight at once has about been reached (a
+        // spread crowd of 400 firing still allocates a little now and then).
         for (var i = 0; i < 3 * 3600; i++) _level.Frame();
     }
 

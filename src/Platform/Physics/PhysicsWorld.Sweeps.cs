@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
         _sweepMask = Layers.CollisionMask(collider.SceneObject.Layer).Value;
         _queryStamp++;
         _broadPhase.Query(_sweepCallback, ref bounds);
-        if (ReachesFlights(Layers.CollisionMask(collider.SceneObject.Layer).Value)) SweepThroughFlights(ref bounds);
+        if (ReachesFlights(_sweepMask)) SweepThroughFlights(ref bounds);
         _sweeper = null;
         SortByCreation(_sweepHits);
 
