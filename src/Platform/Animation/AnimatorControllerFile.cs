@@ -30,7 +30,10 @@ namespace Tarvelin.Platform.Animation;
 //
 // A trigger is cleared by the transition it fires. A transition needs a condition or an exit time.
 // Every mistake (an unknown state, parameter or sprite, a value of the wrong type, an unknown field)
-// stops the load with a message naming the file, the state or transition, the field and the line.
+// stops the load with a message naming the file, the state or transition, the field and the line;
+// the mistakes of a file are reported together. A state's field with a mistake keeps its default, a
+// parameter of no known kind counts as a bool and a state that cannot be read still has its name, so
+// what names them is not reported as well.
 
 /// <summary>Reads animator controller files (the format is described at the top of this file).</summary>
 public static class AnimatorControllerFile
@@ -38,85 +41,125 @@ public static class AnimatorControllerFile
     private static readonly string[] StateFields = ["frames", "frameRate", "loop", "length", "speed", "tracks"];
     private static readonly string[] TrackProperties = ["position", "scale", "alpha", "active"];
 
-    public static AnimatorController Parse(string yamlText, string fileName, Func<string, Sprite?> findSprite)
+    /// <summary>
+    /// Reads a controller. Without <paramref name="problems"/> every problem of the file is thrown
+    /// together at its end; with it they are noted there and a controller is returned all the same.
+    /// </summary>
+    public static AnimatorController Parse(string yamlText, string fileName, Func<string, Sprite?> findSprite,
+        List<ContentException>? problems = null)
     {
+        var found = problems ?? new List<ContentException>();
         var reader = new YamlAssetReader(fileName);
         var root = reader.Load(yamlText) ?? throw reader.Error(null, null, "states", "the file is empty; a controller needs states");
         var file = reader.Mapping(root, null, null);
-        reader.OnlyKeys(file, null, "parameters", "default", "states", "transitions");
-        var builder = new AnimatorControllerBuilder(Path.GetFileNameWithoutExtension(fileName));
+        ContentException.Gather(found, () => reader.OnlyKeys(file, null, "parameters", "default", "states", "transitions"));
+        var name = Path.GetFileNameWithoutExtension(fileName);
+        var builder = new AnimatorControllerBuilder(name);
 
         if (YamlAssetReader.Optional(file, "parameters") is { } parameters)
-            ReadParameters(reader, builder, reader.Mapping(parameters, null, "parameters"));
+            ContentException.Gather(found, () => ReadParameters(reader, builder, reader.Mapping(parameters, null, "parameters"), found));
 
-        var states = reader.Mapping(reader.Required(file, "states", null), null, "states");
-        foreach (var (key, settings) in states.Children)
-        {
-            var name = reader.Text(key, "states", null);
-            var entry = $"states/{name}";
-            var (clip, speed) = ReadState(reader, name, entry, settings, findSprite);
-            Guard(reader, settings as YamlMappingNode ?? states, entry, () => builder.State(name, clip, speed));
-        }
+        var states = ContentException.Gather(found,
+            () => reader.Mapping(reader.Required(file, "states", null), null, "states"), null);
+        if (states is not null)
+            foreach (var (key, settings) in states.Children)
+                ContentException.Gather(found, () => ReadState(reader, builder, key, settings, states, findSprite, found));
 
         if (YamlAssetReader.Optional(file, "default") is { } defaultState)
-            Guard(reader, file, null, () => builder.DefaultState(reader.Text(defaultState, null, "default")));
+            ContentException.Gather(found, () => Guard(reader, file, null, () => builder.DefaultState(reader.Text(defaultState, null, "default"))));
 
         if (YamlAssetReader.Optional(file, "transitions") is { } transitions)
-            foreach (var transition in reader.Sequence(transitions, null, "transitions").Children)
-                ReadTransition(reader, builder, reader.Mapping(transition, "transitions", null));
+        {
+            ContentException.Gather(found, () =>
+            {
+                foreach (var transition in reader.Sequence(transitions, null, "transitions").Children)
+                    ContentException.Gather(found, () => ReadTransition(reader, builder, reader.Mapping(transition, "transitions", null)));
+            });
+        }
 
-        return Guard(reader, states, null, builder.Build);
+        var controller = states is null ? null : ContentException.Gather(found, () => Guard(reader, states, null, builder.Build), null);
+        if (problems is null) ContentException.ThrowAny(found);
+        // Without states the file still names a controller, one playing nothing, so the animators that use it are not reported too.
+        return controller ?? new AnimatorControllerBuilder(name).State("Empty").Build();
     }
 
-    private static void ReadParameters(YamlAssetReader reader, AnimatorControllerBuilder builder, YamlMappingNode parameters)
+    private static void ReadParameters(YamlAssetReader reader, AnimatorControllerBuilder builder, YamlMappingNode parameters,
+        List<ContentException> problems)
     {
         foreach (var (key, value) in parameters.Children)
         {
-            var name = reader.Text(key, "parameters", null);
-            var kind = value is YamlScalarNode { Value: { } text } ? text : null;
-            Guard(reader, parameters, "parameters", () => kind switch
+            ContentException.Gather(problems, () =>
             {
-                "false" => builder.Bool(name),
-                "true" => builder.Bool(name, true),
-                "trigger" => builder.Trigger(name),
-                _ => throw reader.Error(value, "parameters", name, "expected false or true (a bool and its starting value) or trigger"),
+                var name = reader.Text(key, "parameters", null);
+                var kind = value is YamlScalarNode { Value: { } text } ? text : null;
+                ContentException.Gather(problems, () =>
+                {
+                    if (kind is not ("false" or "true" or "trigger"))
+                        throw reader.Error(value, "parameters", name, "expected false or true (a bool and its starting value) or trigger");
+                });
+                Guard(reader, parameters, "parameters", () => kind == "trigger" ? builder.Trigger(name) : builder.Bool(name, kind == "true"));
             });
         }
     }
 
-    private static (AnimationClip? Clip, float Speed) ReadState(YamlAssetReader reader, string name, string entry,
-        YamlNode settings, Func<string, Sprite?> findSprite)
+    /// <summary>Adds a state; one whose settings cannot be read is added playing nothing, so what names it is not reported too.</summary>
+    private static void ReadState(YamlAssetReader reader, AnimatorControllerBuilder builder, YamlNode key, YamlNode settings,
+        YamlMappingNode states, Func<string, Sprite?> findSprite, List<ContentException> problems)
+    {
+        var name = reader.Text(key, "states", null);
+        var entry = $"states/{name}";
+        var (clip, speed) = ContentException.Gather(problems,
+            () => ReadClip(reader, name, entry, settings, findSprite, problems), ((AnimationClip?)null, 1f));
+        Guard(reader, settings as YamlMappingNode ?? states, entry, () => builder.State(name, clip, speed));
+    }
+
+    private static (AnimationClip? Clip, float Speed) ReadClip(YamlAssetReader reader, string name, string entry,
+        YamlNode settings, Func<string, Sprite?> findSprite, List<ContentException> problems)
     {
         if (settings is YamlScalarNode { Value: null or "" }) return (null, 1f); // "Name:" with nothing after it
         var map = reader.Mapping(settings, entry, null);
-        reader.OnlyKeys(map, entry, StateFields);
+        ContentException.Gather(problems, () => reader.OnlyKeys(map, entry, StateFields));
         var speedNode = YamlAssetReader.Optional(map, "speed");
-        var speed = speedNode is null ? 1f : reader.Number(speedNode, entry, "speed");
+        var speed = speedNode is null ? 1f : ContentException.Gather(problems, () => reader.Number(speedNode, entry, "speed"), 1f);
         if (map.Children.Count == (speedNode is null ? 0 : 1)) return (null, speed);
 
         var frames = new List<Sprite>();
         if (YamlAssetReader.Optional(map, "frames") is { } framesNode)
-            foreach (var frameNode in reader.Sequence(framesNode, entry, "frames").Children)
+        {
+            ContentException.Gather(problems, () =>
             {
-                var spriteName = reader.Text(frameNode, entry, "frames");
-                frames.Add(findSprite(spriteName) ?? throw reader.Error(frameNode, entry, "frames", $"there is no sprite named '{spriteName}'"));
-            }
+                foreach (var frameNode in reader.Sequence(framesNode, entry, "frames").Children)
+                {
+                    ContentException.Gather(problems, () =>
+                    {
+                        var spriteName = reader.Text(frameNode, entry, "frames");
+                        frames.Add(findSprite(spriteName) ?? throw reader.Error(frameNode, entry, "frames", $"there is no sprite named '{spriteName}'"));
+                    });
+                }
+            });
+        }
 
         var tracks = new List<AnimationTrack>();
         if (YamlAssetReader.Optional(map, "tracks") is { } tracksNode)
         {
-            var list = reader.Sequence(tracksNode, entry, "tracks").Children;
-            for (var i = 0; i < list.Count; i++)
-                tracks.Add(ReadTrack(reader, reader.Mapping(list[i], entry, $"tracks[{i}]"), entry, $"tracks[{i}]"));
+            ContentException.Gather(problems, () =>
+            {
+                var list = reader.Sequence(tracksNode, entry, "tracks").Children;
+                for (var i = 0; i < list.Count; i++)
+                {
+                    var (track, field) = (list[i], $"tracks[{i}]");
+                    ContentException.Gather(problems, () => tracks.Add(ReadTrack(reader, reader.Mapping(track, entry, field), entry, field)));
+                }
+            });
         }
 
         var rateNode = YamlAssetReader.Optional(map, "frameRate");
         var loopNode = YamlAssetReader.Optional(map, "loop");
         var lengthNode = YamlAssetReader.Optional(map, "length");
-        var frameRate = rateNode is null ? 12f : reader.Number(rateNode, entry, "frameRate");
-        var loop = loopNode is not null && reader.Flag(loopNode, entry, "loop");
-        float? length = lengthNode is null ? null : reader.Number(lengthNode, entry, "length");
-        var clip = Guard(reader, map, entry, () => new AnimationClip(name, frames, frameRate, loop, length, tracks));
+        var frameRate = rateNode is null ? 12f : ContentException.Gather(problems, () => reader.Number(rateNode, entry, "frameRate"), 12f);
+        var loop = loopNode is not null && ContentException.Gather(problems, () => reader.Flag(loopNode, entry, "loop"), false);
+        var length = lengthNode is null ? null : ContentException.Gather<float?>(problems, () => reader.Number(lengthNode, entry, "length"), null);
+        var clip = ContentException.Gather(problems, () => Guard(reader, map, entry, () => new AnimationClip(name, frames, frameRate, loop, length, tracks)), null);
         return (clip, speed);
     }
 

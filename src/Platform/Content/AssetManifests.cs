@@ -10,10 +10,14 @@ namespace Tarvelin.Platform.Content;
 /// Readers of the built-in asset lists: content/sprites/sprites.yaml (sprites cut from sheets) and
 /// content/sounds/sounds.yaml (sound clips). Files they name are paths relative to the content folder
 /// that stay inside it (no absolute paths, no way out through ".." or a link) and must exist; names
-/// must be unique per kind.
+/// must be unique per kind. The problems of a list are reported together; a field with a problem keeps
+/// its default (or stays empty) for the rest of the check, so what names the sprite or sound is not
+/// reported as well.
 /// </summary>
 internal static class AssetManifests
 {
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
     /// <summary>
     /// <code>
     /// pixelsPerUnit: 32                   # pixels per world unit, for every sheet
@@ -31,13 +35,12 @@ internal static class AssetManifests
         if (Yaml.IsNull(root)) return;
         var mapping = Yaml.Mapping(root!, site, "the sprite list");
         Yaml.CheckKeys(mapping, site, "sprite list", "pixelsPerUnit", "sheets");
-        var defaultPixelsPerUnit = ReadPixelsPerUnit(
-            Yaml.Get(mapping, "pixelsPerUnit") ?? throw site.Error("'pixelsPerUnit' is missing (pixels of a sheet per world unit)"), site);
-        if (Yaml.Get(mapping, "sheets") is not { } sheets || Yaml.IsNull(sheets)) return;
-
         var problems = new List<ContentException>();
-        foreach (var sheetNode in Yaml.Sequence(sheets, site, "sheets").Children)
-            ContentException.Gather(problems, () => ReadSheet(sheetNode, site, defaultPixelsPerUnit, library, contentDirectory, problems));
+        var defaultPixelsPerUnit = ContentException.Gather(problems, () => ReadPixelsPerUnit(
+            Yaml.Get(mapping, "pixelsPerUnit") ?? throw site.Error("'pixelsPerUnit' is missing (pixels of a sheet per world unit)"), site), 1f);
+        if (Yaml.Get(mapping, "sheets") is { } sheets && !Yaml.IsNull(sheets))
+            foreach (var sheetNode in Yaml.Sequence(sheets, site, "sheets").Children)
+                ContentException.Gather(problems, () => ReadSheet(sheetNode, site, defaultPixelsPerUnit, library, contentDirectory, problems));
         ContentException.ThrowAny(problems);
     }
 
@@ -45,9 +48,11 @@ internal static class AssetManifests
         string contentDirectory, List<ContentException> problems)
     {
         var sheet = Yaml.Mapping(sheetNode, site, "a sheet");
-        Yaml.CheckKeys(sheet, site.At(sheet), "sheet", "image", "pixelsPerUnit", "sprites");
-        var image = RequiredFile(sheet, "image", site.At(sheet), contentDirectory);
-        var pixelsPerUnit = Yaml.Get(sheet, "pixelsPerUnit") is { } own ? ReadPixelsPerUnit(own, site) : defaultPixelsPerUnit;
+        ContentException.Gather(problems, () => Yaml.CheckKeys(sheet, site.At(sheet), "sheet", "image", "pixelsPerUnit", "sprites"));
+        var image = ContentException.Gather(problems, () => RequiredFile(sheet, "image", site.At(sheet), contentDirectory), "");
+        var pixelsPerUnit = Yaml.Get(sheet, "pixelsPerUnit") is { } own
+            ? ContentException.Gather(problems, () => ReadPixelsPerUnit(own, site), defaultPixelsPerUnit)
+            : defaultPixelsPerUnit;
         if (Yaml.Get(sheet, "sprites") is not { } sprites || Yaml.IsNull(sprites)) return;
 
         foreach (var spriteNode in Yaml.Sequence(sprites, site, "sprites").Children)
@@ -56,14 +61,12 @@ internal static class AssetManifests
             {
                 var entry = Yaml.Mapping(spriteNode, site, "a sprite");
                 var entrySite = site.At(entry);
-                Yaml.CheckKeys(entry, entrySite, "sprite", "name", "rect", "pivot");
+                ContentException.Gather(problems, () => Yaml.CheckKeys(entry, entrySite, "sprite", "name", "rect", "pivot"));
                 var name = Required(entry, "name", entrySite);
-                var rectNode = Yaml.Get(entry, "rect") ?? throw entrySite.Error($"sprite '{name}' needs a rect: [x, y, width, height]");
-                if (rectNode is not YamlSequenceNode { Children.Count: 4 } rect)
-                    throw entrySite.At(rectNode).Error($"rect is [x, y, width, height] in pixels, not {Yaml.Shape(rectNode)}");
-                var r = rect.Children.Select(n => ValueReader.ReadInt(n, entrySite.At(n))).ToArray();
-                if (r[2] <= 0 || r[3] <= 0) throw entrySite.At(rect).Error($"sprite '{name}' needs a width and height above 0");
-                var pivot = Yaml.Get(entry, "pivot") is { } p ? ValueReader.ReadVector2(p, entrySite) : new Vector2(0.5f, 0.5f);
+                var r = ContentException.Gather(problems, () => ReadRect(entry, name, entrySite), [0, 0, 1, 1]);
+                var pivot = Yaml.Get(entry, "pivot") is { } p
+                    ? ContentException.Gather(problems, () => ValueReader.ReadVector2(p, entrySite), Centre)
+                    : Centre;
                 if (library.TryGetAsset<Sprite>(name, out _)) throw entrySite.Error($"there are two sprites named '{name}'");
                 library.AddAsset(name, new Sprite(name, image, r[0], r[1], r[2], r[3], pivot, pixelsPerUnit));
             });
@@ -87,18 +90,32 @@ internal static class AssetManifests
             {
                 var entry = Yaml.Mapping(soundNode, site, "a sound");
                 var entrySite = site.At(entry);
-                Yaml.CheckKeys(entry, entrySite, "sound", "name", "file", "volume", "loop");
+                ContentException.Gather(problems, () => Yaml.CheckKeys(entry, entrySite, "sound", "name", "file", "volume", "loop"));
                 var name = Required(entry, "name", entrySite);
-                var path = RequiredFile(entry, "file", entrySite, contentDirectory);
-                var volume = Yaml.Get(entry, "volume") is { } v ? ValueReader.ReadFloat(v, entrySite) : 1f;
-                if (volume is < 0f or > 1f) throw entrySite.Error($"sound '{name}' has volume {volume}; volumes lie in 0..1");
-                var loop = Yaml.Get(entry, "loop") is { } l && ValueReader.ReadBool(l, entrySite);
+                var path = ContentException.Gather(problems, () => RequiredFile(entry, "file", entrySite, contentDirectory), "");
+                var volume = Yaml.Get(entry, "volume") is { } v ? ContentException.Gather(problems, () => ReadVolume(v, name, entrySite), 1f) : 1f;
+                var loop = Yaml.Get(entry, "loop") is { } l && ContentException.Gather(problems, () => ValueReader.ReadBool(l, entrySite), false);
                 if (library.TryGetAsset<AudioClip>(name, out _)) throw entrySite.Error($"there are two sounds named '{name}'");
                 library.AddAsset(name, new AudioClip(name, path, volume, loop));
             });
         }
 
         ContentException.ThrowAny(problems);
+    }
+
+    private static int[] ReadRect(YamlMappingNode entry, string name, Site site)
+    {
+        var rectNode = Yaml.Get(entry, "rect") ?? throw site.Error($"sprite '{name}' needs a rect: [x, y, width, height]");
+        if (rectNode is not YamlSequenceNode { Children.Count: 4 } rect)
+            throw site.At(rectNode).Error($"rect is [x, y, width, height] in pixels, not {Yaml.Shape(rectNode)}");
+        var r = rect.Children.Select(n => ValueReader.ReadInt(n, site.At(n))).ToArray();
+        return r[2] > 0 && r[3] > 0 ? r : throw site.At(rect).Error($"sprite '{name}' needs a width and height above 0");
+    }
+
+    private static float ReadVolume(YamlNode node, string name, Site site)
+    {
+        var volume = ValueReader.ReadFloat(node, site);
+        return volume is >= 0f and <= 1f ? volume : throw site.Error($"sound '{name}' has volume {volume}; volumes lie in 0..1");
     }
 
     private static float ReadPixelsPerUnit(YamlNode node, Site site)

@@ -58,6 +58,18 @@ public sealed class ContentException : Exception
         }
     }
 
+    /// <summary>
+    /// Reads one field with <paramref name="read"/>; a problem is noted as <see cref="Gather(List{ContentException}, Action)"/>
+    /// does and <paramref name="fallback"/> (the field's default) is used instead, so the rest of the
+    /// file is read and checked as if the field were left out.
+    /// </summary>
+    public static T Gather<T>(List<ContentException> problems, Func<T> read, T fallback)
+    {
+        var value = fallback;
+        Gather(problems, () => value = read());
+        return value;
+    }
+
     /// <summary>Throws every problem of <paramref name="problems"/> together, when there is any.</summary>
     public static void ThrowAny(List<ContentException> problems)
     {

@@ -55,14 +55,20 @@ public sealed class ContentLoader
         AddAssetKind("sounds", "sounds.yaml", (file, text, library) => AssetManifests.ReadSounds(file, text, library, _contentDirectory));
         AddAssetKind("", "materials.yaml", static (file, text, library) =>
         {
-            foreach (var material in Rendering.MaterialFile.Parse(text, file))
+            // What reads well is added before the file's problems are thrown, so validation does not
+            // also report what uses it.
+            var problems = new List<ContentException>();
+            foreach (var material in Rendering.MaterialFile.Parse(text, file, problems))
                 library.AddAsset(material.Name, material);
+            ContentException.ThrowAny(problems);
         });
         AddAssetKind("animators", "*.yaml", static (file, text, library) =>
         {
+            var problems = new List<ContentException>();
             var controller = Animation.AnimatorControllerFile.Parse(text, file,
-                name => library.TryGetAsset<Rendering.Sprite>(name, out var sprite) ? sprite : null);
+                name => library.TryGetAsset<Rendering.Sprite>(name, out var sprite) ? sprite : null, problems);
             library.AddAsset(controller.Name, controller);
+            ContentException.ThrowAny(problems);
         });
     }
 
@@ -93,7 +99,7 @@ public sealed class ContentLoader
 
         var projectFile = Path.Combine(_contentDirectory, ProjectFile);
         if (File.Exists(projectFile))
-            Try(problems, () => library.SetProjectSettings(ProjectSettingsReader.Read(ReadText(projectFile), projectFile)));
+            Try(problems, () => library.SetProjectSettings(ProjectSettingsReader.Read(ReadText(projectFile), projectFile, problems)));
 
         foreach (var (folder, pattern, read) in _assetKinds)
             foreach (var file in FilesIn(folder, pattern))

@@ -11,7 +11,9 @@ namespace Tarvelin.Game.Tests.Levels;
 /// the pillared hall's two guards and the vestibule's sentry shot on the way, the vestibule's chest, then
 /// the throne room: firing at Hayusebe as it closes to its distance, refilling at the throne room's
 /// chest just before its second stage, turning on the spawner's enemies as they come within 5 and a
-/// bullet would reach them, taking up the guns the fallen drop, and up the elevator once it has fallen.
+/// bullet would reach them (hurt while they are onto it, from one of two shelters on the room's south
+/// side, away from the north pads where they keep appearing), taking up the guns the fallen drop, and up
+/// the elevator once it has fallen.
 /// </summary>
 public sealed class Lvl15Win : ScriptedWin
 {
@@ -29,7 +31,12 @@ public sealed class Lvl15Win : ScriptedWin
         pilot.OpenChest("VestibuleChest_sv");
 
         pilot.WalkTo(new Vector2(0f, -4.5f), "the throne room, through its gate");
-        new BossFight(run, pilot, boss, spawner, "ThroneChest_sv") { Reach = 5f }.Until(6f, 240f);
+        new BossFight(run, pilot, boss, spawner, "ThroneChest_sv")
+        {
+            Reach = 5f,
+            // Off the north corners' pads: a player cornered beside one meets each new enemy at arm's length.
+            Shelters = [new(-3.5f, -4.5f), new(3.5f, -4.5f)],
+        }.Until(6f, 240f);
         pilot.Finish();
     }
 }

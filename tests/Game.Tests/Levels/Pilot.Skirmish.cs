@@ -38,7 +38,7 @@ public sealed partial class Pilot
     /// <paramref name="range"/> that the shots would reach is fired at with the first of <paramref name="slots"/>
     /// that has rounds (the grenade launcher, when listed, for two or more enemies together); a gun lying
     /// near that would refill one running low is taken; below <see cref="FallBackBelow"/> with an enemy onto
-    /// it, it falls back towards where the step began; with nobody onto it and health below
+    /// it, it falls back towards where the step began (or, with that enemy that way, on towards the point); with nobody onto it and health below
     /// <paramref name="heal"/>, it stands until health is full.
     /// </summary>
     public void FightTo(Vector2 point, string? what = null, float range = 7.5f, float heal = 0f, float seconds = 90f, params int[] slots)
@@ -49,6 +49,7 @@ public sealed partial class Pilot
             var from = Position;
             Vector2? heading = null;
             var fallingBack = false;
+            var back = from;
             var healing = false;
             SceneObject? gun = null;
             var held = 0;
@@ -63,6 +64,7 @@ public sealed partial class Pilot
 
             _run.WaitUntil("stand within 0.3 of it", () => Vector2.Distance(Position, point) <= 0.3f, seconds, () =>
             {
+                StillAlive();
                 if (Dodge())
                 {
                     heading = null;
@@ -70,12 +72,17 @@ public sealed partial class Pilot
                 }
 
                 var health = Player.healthSlider!.Value;
-                var hunted = Hunted();
-                fallingBack = hunted && (fallingBack || health < FallBackBelow) && Vector2.Distance(Position, from) > 0.5f;
+                var hunter = Hunter();
+                var hunted = hunter is not null;
+                // Back the way it came, unless the enemy onto it stands that way (one that appeared behind
+                // it): then on, out of its reach.
+                if (hunted && !fallingBack && health < FallBackBelow)
+                    back = Ahead(from, hunter!.Transform.Position.XY()) && !Ahead(point, hunter.Transform.Position.XY()) ? point : from;
+                fallingBack = hunted && (fallingBack || health < FallBackBelow) && Vector2.Distance(Position, back) > 0.5f;
                 if (fallingBack)
                 {
                     Input.Release(Key.E);
-                    Head(from, 0.3f);
+                    Head(back, 0.3f);
                     return;
                 }
 
@@ -142,6 +149,7 @@ public sealed partial class Pilot
         {
             _run.WaitUntil("it happens", done, seconds, () =>
             {
+                StillAlive();
                 if (Dodge() || Engage(range, slots)) return;
                 Input.Release(Key.E);
                 Input.Joystick = Vector2.Zero;
@@ -217,14 +225,17 @@ public sealed partial class Pilot
         return false;
     }
 
-    /// <summary>True while an enemy near the player knows where it is (its cone shows it, a "!" popped over it).</summary>
-    private bool Hunted()
+    /// <summary>The nearest enemy near the player that knows where it is (its cone shows it, a "!" popped over it), or null.</summary>
+    private EnemyManager? Hunter()
     {
         foreach (var enemy in EnemiesWithin(8f))
             if (enemy.isPlayerDetected)
-                return true;
-        return false;
+                return enemy;
+        return null;
     }
+
+    /// <summary>True when going towards <paramref name="point"/> leads the player towards <paramref name="enemy"/> rather than away.</summary>
+    private bool Ahead(Vector2 point, Vector2 enemy) => Vector2.Dot(point - Position, enemy - Position) > 0f;
 
     /// <summary>
     /// One frame of a fight: an enemy nearer than <see cref="TooClose"/> (the muzzle reaches past it) gets a

@@ -114,4 +114,81 @@ public sealed class HeadlessRunnerTests
         Assert.Equal(0, new HeadlessRunner(RunnerTestbed.Setup).Validate(good.Content.Root, fine));
         Assert.Contains("Content is valid: 1 templates, 1 scenes.", fine.ToString());
     }
+
+    /// <summary>Every kind of content file, each read by the next: a crate on the Wall layer, drawn, animated and tinted.</summary>
+    private static RunnerTestbed EveryKind() => Pulses(1f)
+        .Write("project.yaml", "fixedTimeStep: 1/60\nlayers: {0: Default, 3: Player, 6: Wall}\nignoreCollisions: [[Player, Wall]]")
+        .Write("sprites/a.png", "")
+        .Write("sprites/sprites.yaml", "pixelsPerUnit: 32\nsheets:\n  - image: sprites/a.png\n    sprites: [{name: door_0, rect: [0, 0, 8, 8]}]")
+        .Write("sounds/shot.wav", "")
+        .Write("sounds/sounds.yaml", "[{name: shot, file: sounds/shot.wav}]")
+        .Write("materials.yaml", "- {name: Glow, color: \"#ffd080\"}")
+        .Write("animators/Door.yaml", "parameters: {go: false}\nstates:\n  Shut: {frames: [door_0]}\ntransitions:\n  - {from: Shut, to: Shut, when: [go]}")
+        .Write("templates/Crate.yaml",
+            "layer: Wall\ncomponents:\n  - SpriteRenderer: {sprite: door_0}\n  - Animator: {controller: Door}\n  - MeshRenderer: {material: Glow}")
+        .Write("scenes/Yard.yaml", "objects:\n  - template: Crate\n  - name: Wall\n    layer: Wall");
+
+    public static TheoryData<string, string, string, string> TwoProblems => new()
+    {
+        {
+            "project.yaml", "fixedTimeStep: 5\nlayers: {0: Default, 3: Player, 40: Wall}\nignoreCollisions: [[Player, Wall]]",
+            "project.yaml:1: fixedTimeStep must lie from 1/1000 to 1/10 of a second, not 5",
+            "project.yaml:2: layer 40 is out of range: layers are numbered 0 to 31"
+        },
+        {
+            "sprites/sprites.yaml", "pixelsPerUnit: 32\nsheets:\n  - image: sprites/b.png\n    sprites: [{name: door_0, rect: [0, 0, 8]}]",
+            "sprites.yaml:3: the file 'sprites/b.png' does not exist",
+            "sprites.yaml:4: rect is [x, y, width, height] in pixels, not a list"
+        },
+        {
+            "sounds/sounds.yaml", "[{name: shot, file: sounds/none.wav, volume: 2}]",
+            "sounds.yaml:1: the file 'sounds/none.wav' does not exist",
+            "sounds.yaml:1: sound 'shot' has volume 2; volumes lie in 0..1"
+        },
+        {
+            "materials.yaml", "- {name: Glow, color: \"#zz\", additive: yes}",
+            "materials.yaml: object 'Glow', field 'color': '#zz' is not a colour",
+            "materials.yaml: object 'Glow', field 'additive': expected true or false, not 'yes' (line 1)"
+        },
+        {
+            "animators/Door.yaml", "parameters: {go: maybe}\nstates:\n  Shut: {frames: [door_0], frameRate: -8}\ntransitions:\n  - {from: Shut, to: Shut, when: [go]}",
+            "Door.yaml: object 'parameters', field 'go': expected false or true (a bool and its starting value) or trigger (line 1)",
+            "Door.yaml: object 'states/Shut', field 'frameRate': the frame rate must be above 0, not -8 (line 3)"
+        },
+        {
+            "templates/Crate.yaml", "layer: Wal\ncomponents:\n  - SpriteRenderer: {sprite: door_9}\n  - Animator: {controller: Door}",
+            "Crate.yaml:1: object 'Crate': unknown layer 'Wal' (did you mean 'Wall'?)",
+            "Crate.yaml:3: object 'Crate', component 'SpriteRenderer', field 'sprite': unknown Sprite 'door_9'"
+        },
+        {
+            "scenes/Yard.yaml", "objects:\n  - template: Crates\n  - name: Wall\n    layer: Wal",
+            "Yard.yaml:2: unknown template 'Crates' (did you mean 'Crate'?)",
+            "Yard.yaml:4: object 'Wall': unknown layer 'Wal'"
+        },
+        {
+            "build-order.yaml", "[Pulses, Nowhere, Pulses]",
+            "build-order.yaml:1: there is no scene file scenes/Nowhere.yaml",
+            "build-order.yaml:1: scene 'Pulses' is listed twice"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(TwoProblems))]
+    public void Validation_lists_both_problems_of_a_file_and_nothing_that_follows_from_them(string file, string text,
+        string first, string second)
+    {
+        using var good = EveryKind();
+        var fine = new StringWriter();
+        Assert.Equal(ExitCodes.Ok, new HeadlessRunner(RunnerTestbed.Setup).Validate(good.Content.Root, fine));
+
+        using var bed = EveryKind().Write(file, text);
+        var output = new StringWriter();
+
+        Assert.Equal(ExitCodes.ContentError, new HeadlessRunner(RunnerTestbed.Setup).Validate(bed.Content.Root, output));
+        Assert.Collection(output.ToString().Trim().Split('\n'),
+            l => Assert.Contains(first, l),
+            l => Assert.Contains(second, l),
+            l => Assert.StartsWith("2 problems in", l));
+        Assert.Equal(ExitCodes.ContentError, bed.Run("Yard", frames: 1));
+    }
 }
