@@ -47,7 +47,10 @@ public sealed partial class PhysicsWorld
     private const int BitSortDensity = 64;
 
     private ulong[] _sortBits = new ulong[64];
-    private Collider[] _sortSlots = new Collider[256];
+    private int[] _sortSlots = new int[256];
+    private long[] _resultIds = new long[64];
+    private long _resultLowest;
+    private long _resultHighest;
     private Collider[] _sortItems = new Collider[64];
     private ulong[] _sortKeys = new ulong[64];
     private int[] _sortOrder = new int[64];
@@ -145,6 +148,8 @@ public sealed partial class PhysicsWorld
     private int RunOverlap(ref AABB bounds, LayerMask mask, List<Collider> results)
     {
         results.Clear();
+        _resultLowest = long.MaxValue;
+        _resultHighest = long.MinValue;
         _queryMask = mask;
         _queryStamp++;
         _overlapResults = results;
@@ -153,8 +158,20 @@ public sealed partial class PhysicsWorld
         else _broadPhase.Query(_overlapCallback, ref bounds);
         if (ReachesFlights(mask.Value)) OverlapThroughFlights(ref bounds);
         _overlapResults = null;
-        SortByCreation(results);
+        SortNoted(results);
         return results.Count;
+    }
+
+    /// <summary>Adds an overlap result, its creation index noted beside it for the ordering.</summary>
+    private void AddResult(Collider collider)
+    {
+        var results = _overlapResults!;
+        if (results.Count == _resultIds.Length) Array.Resize(ref _resultIds, 2 * _resultIds.Length);
+        var id = collider.Id;
+        _resultIds[results.Count] = id;
+        _resultLowest = Math.Min(_resultLowest, id);
+        _resultHighest = Math.Max(_resultHighest, id);
+        results.Add(collider);
     }
 
     /// <summary>The proxy behind an id of the tree the running query walks.</summary>
@@ -203,7 +220,11 @@ public sealed partial class PhysicsWorld
     {
         var fixture = ProxyOf(proxyId).Fixture;
         var collider = (Collider)fixture.Tag;
-        if (collider.QueryStamp == _queryStamp || !Reports(collider)) return true;
+        // A fixture in the broad phase carries its object's layer as its category (kept in step when the
+        // layer changes), which spares a visit to the object.
+        if (collider.QueryStamp == _queryStamp || ((int)fixture.CollisionCategories & _queryMask.Value) == 0
+                                               || (!QueriesHitTriggers && collider.IsTrigger))
+            return true;
 
         fixture.Body.GetTransform(out var bodyTransform);
         var overlaps = _overlapShape is null
@@ -212,7 +233,7 @@ public sealed partial class PhysicsWorld
         if (!overlaps) return true;
 
         collider.QueryStamp = _queryStamp;
-        _overlapResults!.Add(collider);
+        AddResult(collider);
         return true;
     }
 
@@ -282,20 +303,37 @@ public sealed partial class PhysicsWorld
                         : ShapeOverlap.Test(_overlapShape, ref _overlapTransform, shape, ref transform);
                     if (!overlaps) continue;
                     collider.QueryStamp = _queryStamp;
-                    _overlapResults!.Add(collider);
+                    AddResult(collider);
                     break;
                 }
             }
         }
     }
 
-    /// <summary>
-    /// Orders colliders by creation, linear in the count: a short list by insertion (often already in
-    /// order); a long one whose creation indices lie close together by marking each in a bit set and
-    /// reading the set back in order; any other by a radix sort of the indices, a byte per pass. The
-    /// scratch arrays only grow.
-    /// </summary>
+    /// <summary>Orders colliders by creation (see <see cref="SortNoted"/>), noting their creation indices first.</summary>
     private void SortByCreation(List<Collider> colliders)
+    {
+        if (_resultIds.Length < colliders.Count) _resultIds = new long[Math.Max(colliders.Count, 2 * _resultIds.Length)];
+        _resultLowest = long.MaxValue;
+        _resultHighest = long.MinValue;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var id = colliders[i].Id;
+            _resultIds[i] = id;
+            _resultLowest = Math.Min(_resultLowest, id);
+            _resultHighest = Math.Max(_resultHighest, id);
+        }
+
+        SortNoted(colliders);
+    }
+
+    /// <summary>
+    /// Orders colliders by creation, their indices noted beside them (<see cref="AddResult"/>), linear in
+    /// the count: a short list by insertion (often already in order); a long one whose creation indices
+    /// lie close together by marking each in a bit set and reading the set back in order; any other by a
+    /// radix sort of the indices, a byte per pass. The scratch arrays only grow.
+    /// </summary>
+    private void SortNoted(List<Collider> colliders)
     {
         var count = colliders.Count;
         if (count <= 16)
@@ -316,48 +354,45 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var lowest = long.MaxValue;
-        var highest = long.MinValue;
-        for (var i = 0; i < count; i++)
-        {
-            var id = colliders[i].Id;
-            lowest = Math.Min(lowest, id);
-            highest = Math.Max(highest, id);
-        }
-
-        var spread = highest - lowest;
+        var lowest = _resultLowest;
+        var spread = _resultHighest - lowest;
         if (spread < BitSortDensity * count) SortByBits(colliders, lowest, (int)spread);
         else SortByRadix(colliders, lowest, (ulong)spread);
     }
 
-    /// <summary>Creation indices (each unique) marked in a bit set; slot k holds the collider of index lowest + k.</summary>
+    /// <summary>
+    /// Creation indices (each unique) marked in a bit set; slot k holds the list position of the collider
+    /// of index lowest + k. Positions are integers, so only the final write of each collider stores a
+    /// reference (the copy aside is one block move).
+    /// </summary>
     private void SortByBits(List<Collider> colliders, long lowest, int spread)
     {
         var words = (spread >> 6) + 1;
         if (_sortBits.Length < words) _sortBits = new ulong[Math.Max(words, 2 * _sortBits.Length)];
-        if (_sortSlots.Length <= spread) _sortSlots = new Collider[Math.Max(spread + 1, 2 * _sortSlots.Length)];
-        // Spans, because a store through one skips the element type check of an array of a base class.
+        if (_sortSlots.Length <= spread) _sortSlots = new int[Math.Max(spread + 1, 2 * _sortSlots.Length)];
+        var list = CollectionsMarshal.AsSpan(colliders);
+        if (_sortItems.Length < list.Length) _sortItems = new Collider[Math.Max(list.Length, 2 * _sortItems.Length)];
         var bits = _sortBits.AsSpan(0, words);
         var slots = _sortSlots.AsSpan();
-        var list = CollectionsMarshal.AsSpan(colliders);
+        var items = _sortItems.AsSpan(0, list.Length);
+        var ids = _resultIds.AsSpan(0, list.Length);
+        list.CopyTo(items);
         bits.Clear();
-        foreach (var collider in list)
+        for (var i = 0; i < ids.Length; i++)
         {
-            var slot = (int)(collider.Id - lowest);
+            var slot = (int)(ids[i] - lowest);
             bits[slot >> 6] |= 1UL << slot;
-            slots[slot] = collider;
+            slots[slot] = i;
         }
 
         var written = 0;
         for (var w = 0; w < words; w++)
         {
             for (var word = bits[w]; word != 0; word &= word - 1)
-            {
-                var slot = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word);
-                list[written++] = slots[slot];
-                slots[slot] = null!;
-            }
+                list[written++] = items[slots[(w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word)]];
         }
+
+        items.Clear();
     }
 
     private void SortByRadix(List<Collider> colliders, long lowest, ulong spread)
