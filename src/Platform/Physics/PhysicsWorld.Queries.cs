@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
 
     private ulong[] _sortBits = new ulong[64];
     private int[] _sortSlots = new int[256];
+    private Collider[] _sortAside = new Collider[64];
     private long[] _resultIds = new long[64];
     private long _resultLowest;
     private long _resultHighest;
@@ -371,10 +372,10 @@ public sealed partial class PhysicsWorld
         if (_sortBits.Length < words) _sortBits = new ulong[Math.Max(words, 2 * _sortBits.Length)];
         if (_sortSlots.Length <= spread) _sortSlots = new int[Math.Max(spread + 1, 2 * _sortSlots.Length)];
         var list = CollectionsMarshal.AsSpan(colliders);
-        if (_sortItems.Length < list.Length) _sortItems = new Collider[Math.Max(list.Length, 2 * _sortItems.Length)];
+        if (_sortAside.Length < list.Length) _sortAside = new Collider[Math.Max(list.Length, 2 * _sortAside.Length)];
         var bits = _sortBits.AsSpan(0, words);
         var slots = _sortSlots.AsSpan();
-        var items = _sortItems.AsSpan(0, list.Length);
+        var items = _sortAside.AsSpan(0, list.Length);
         var ids = _resultIds.AsSpan(0, list.Length);
         list.CopyTo(items);
         bits.Clear();

@@ -159,6 +159,35 @@ public sealed class QueryTests
         Assert.Equal(created, results.Select(c => c.Name));
     }
 
+    [Fact]
+    public void A_close_crowd_then_a_scattered_one_in_the_same_world_both_come_in_creation_order()
+    {
+        // The two orderings share scratch space; the first grows it, the second must still fit.
+        using var test = new TestEngine();
+        var scene = test.LoadEmpty();
+        var close = new List<string>();
+        var scattered = new List<string>();
+        for (var i = 0; i < 150; i++)
+        {
+            var k = i * 37 % 150;
+            close.Add(scene.Circle($"A{i}", new Vector2(k % 13, k / 13) * 0.3f, 0.1f, Enemy).Name);
+        }
+
+        for (var i = 0; i < 100; i++)
+        {
+            var k = i * 37 % 100;
+            scattered.Add(scene.Circle($"B{i}", new Vector2(50f, 0f) + new Vector2(k % 10, k / 10) * 0.3f, 0.1f, Enemy).Name);
+            var filler = scene.CreateObject($"Filler{i}");
+            for (var j = 0; j < 200; j++) filler.AddComponent<Marker>();
+        }
+
+        var results = new List<Collider>();
+        test.Engine.Physics.OverlapCircle(new Vector2(2f), 10f, LayerMask.Of(Enemy), results);
+        Assert.Equal(close, results.Select(c => c.Name));
+        test.Engine.Physics.OverlapCircle(new Vector2(51.5f, 1.5f), 10f, LayerMask.Of(Enemy), results);
+        Assert.Equal(scattered, results.Select(c => c.Name));
+    }
+
     private sealed class Marker : Component;
 
     [Fact]
