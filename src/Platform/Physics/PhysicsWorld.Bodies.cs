@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Tarvelin.Platform.Scenes;
@@ -15,6 +16,12 @@ namespace Tarvelin.Platform.Physics;
 // after it), and the contacts they end are dropped silently.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>
+    /// The collider behind a fixture: every fixture of the world is made here and tagged with its collider,
+    /// so the tag is read without a type check (the queries and sweeps read it for every candidate).
+    /// </summary>
+    private static Collider ColliderOf(Fixture fixture) => Unsafe.As<Collider>(fixture.Tag);
+
     /// <summary>The nearest switched-on rigid body at or above the collider's object.</summary>
     internal static RigidBody? FindBody(Collider collider)
     {

@@ -140,7 +140,7 @@ public sealed partial class PhysicsWorld
     {
         var fixture = _broadPhase.GetProxy(proxyId).Fixture;
         if (((int)fixture.CollisionCategories & _flierMask) == 0) return true;
-        var other = (Collider)fixture.Tag;
+        var other = ColliderOf(fixture);
         var flier = _flier!;
         if (other.QueryStamp == _queryStamp) return true;
         if (!flier.Host!.IsDynamic && fixture.Body.BodyType != AetherBodyType.Dynamic) return true;

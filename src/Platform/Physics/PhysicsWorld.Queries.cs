@@ -185,7 +185,7 @@ public sealed partial class PhysicsWorld
     {
         var proxy = ProxyOf(proxyId);
         var fixture = proxy.Fixture;
-        var collider = (Collider)fixture.Tag;
+        var collider = ColliderOf(fixture);
         if (!Reports(collider)) return -1f;
         AABB box;
         if (_queryingStatic) _staticTree.GetFatAABB(proxyId, out box);
@@ -211,7 +211,7 @@ public sealed partial class PhysicsWorld
     private bool PointQueryCallback(int proxyId)
     {
         var fixture = ProxyOf(proxyId).Fixture;
-        var collider = (Collider)fixture.Tag;
+        var collider = ColliderOf(fixture);
         if (Reports(collider) && (_rayInside is null || collider.Id < _rayInside.Id) && fixture.TestPoint(ref _rayOrigin))
             _rayInside = collider;
         return true;
@@ -220,7 +220,7 @@ public sealed partial class PhysicsWorld
     private bool OverlapQueryCallback(int proxyId)
     {
         var fixture = ProxyOf(proxyId).Fixture;
-        var collider = (Collider)fixture.Tag;
+        var collider = ColliderOf(fixture);
         // A fixture in the broad phase carries its object's layer as its category (kept in step when the
         // layer changes), which spares a visit to the object.
         if (collider.QueryStamp == _queryStamp || ((int)fixture.CollisionCategories & _queryMask.Value) == 0

@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld
     {
         var fixture = _broadPhase.GetProxy(proxyId).Fixture;
         if (((int)fixture.CollisionCategories & _sweepMask) == 0) return true;
-        var other = (Collider)fixture.Tag;
+        var other = ColliderOf(fixture);
         var sweeper = _sweeper!;
         if (other.QueryStamp == _queryStamp || other.Host == sweeper.Host || !(sweeper.IsTrigger || other.IsTrigger)) return true;
         if (!sweeper.Host!.IsDynamic && fixture.Body.BodyType != AetherBodyType.Dynamic) return true;
